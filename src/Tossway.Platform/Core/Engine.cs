@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Tossway.Platform;
+
+/// <summary>
+/// The engine: owns the scene objects, the registered scenes, time, input, routines, tweens and the
+/// facilities that plug into the frame. One engine per game (or per test); everything runs on one thread.
+/// The frame itself is in <c>EngineFrame.cs</c>.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _services = new();
+    private string? _pendingScene;
+    private long _creationCounter;
+    private bool _objectsNeedCompaction;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new EngineLog();
+        Clock = options.Clock ?? new ManualClock();
+        Random = new GameRandom(options.RandomSeed);
+        Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        InputSource = options.InputSource;
+        ErrorPolicy = options.ErrorPolicy;
+        Time = new EngineTime();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+    }
+
+    public EngineTime Time { get; }
+    public InputState Input { get; }
+    public IClock Clock { get; }
+    public EngineLog Log { get; }
+    public GameRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public TweenRunner Tweens { get; }
+    public IInputSource? InputSource { get; set; }
+    public ErrorPolicy ErrorPolicy { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal List<Transform> RootTransforms { get; } = new();
+
+    /// <summary>Name of the scene loaded last (null before the first load).</summary>
+    public string? ActiveSceneName { get; private set; }
+
+    /// <summary>Raised during a scene load, after the old scene's objects were destroyed and before the new ones exist.</summary>
+    public event Action? SceneUnloaded;
+
+    /// <summary>Every living object (destroy not yet asked for), in creation order.</summary>
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            foreach (var go in _objects)
+                if (!go.IsDestroyRequested) yield return go;
+        }
+    }
+
+    public IReadOnlyList<Transform> Roots => RootTransforms;
+
+    internal long NextCreationIndex() => ++_creationCounter;
+
+    /// <summary>Creates an active object with no components, at the root or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name);
+        _objects.Add(go);
+        if (parent is null)
+        {
+            RootTransforms.Add(go.Transform);
+            go.ActiveInHierarchy = true;
+        }
+        else
+        {
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        Lifecycle.RefreshActivation(go);
+        return go;
+    }
+
+    /// <summary>Builds a fresh copy of a template under <paramref name="parent"/> (local pose from the template).</summary>
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        Lifecycle.BeginBatch();
+        try
+        {
+            var root = CreateObject(template.Name, parent);
+            template.Build(root);
+            if (!template.Active) root.SetActive(false);
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Builds a copy of a template at a world position and rotation.</summary>
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        Lifecycle.BeginBatch();
+        try
+        {
+            var root = Instantiate(template, parent);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>
+    /// Asks for an object (and everything under it) to be destroyed. From now on it runs no frame code and its
+    /// routines stop; its components get their disable and destroy callbacks and it is removed at the end of the frame.
+    /// </summary>
+    public void Destroy(GameObject gameObject) => Lifecycle.RequestDestroy(gameObject);
+
+    /// <summary>Marks a root object to survive scene loads; an object under a parent is moved to the root first.</summary>
+    public void KeepAcrossLoads(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is not null) gameObject.Transform.SetParent(null);
+        gameObject.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Registers a scene by name with the builder that creates its objects.</summary>
+    public void RegisterScene(string name, Action<Engine> build) => _scenes[name] = build;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Loads a registered scene in single mode at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name))
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        _pendingScene = name;
+    }
+
+    /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>
+    public T Service<T>() where T : class, IEngineService<T>
+    {
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var created = T.Create(this);
+        _services[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>The facility if it was made already; frame-time code uses this to avoid creating facilities nobody uses.</summary>
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            go.GetComponents(list);
+        }
+        return list;
+    }
+
+    internal void OnParentChanged(GameObject gameObject)
+    {
+        var t = gameObject.Transform;
+        if (t.Parent is null)
+        {
+            if (!RootTransforms.Contains(t)) RootTransforms.Add(t);
+        }
+        else
+        {
+            RootTransforms.Remove(t);
+        }
+    }
+
+    internal void OnObjectRemoved(GameObject gameObject)
+    {
+        if (gameObject.Transform.Parent is null) RootTransforms.Remove(gameObject.Transform);
+        _objectsNeedCompaction = true;
+    }
+
+    internal void CompactObjects()
+    {
+        if (!_objectsNeedCompaction) return;
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _objectsNeedCompaction = false;
+    }
+
+    private void PerformSceneLoad()
+    {
+        var name = _pendingScene!;
+        _pendingScene = null;
+        Lifecycle.DestroySceneObjects();
+        CompactObjects();
+        SceneUnloaded?.Invoke();
+        ActiveSceneName = name;
+        Lifecycle.BeginBatch();
+        try
+        {
+            _scenes[name](this);
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Handles an exception thrown by game code: logged (the frame goes on) or rethrown (tests).</summary>
+    internal void ReportError(Exception exception, object? source, string where)
+    {
+        if (ErrorPolicy == ErrorPolicy.Rethrow)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(exception).Throw();
+        Log.Write($"Error in {where} of {source}: {exception}");
+    }
+}
+
+/// <summary>What the engine does when game code throws inside a frame callback.</summary>
+public enum ErrorPolicy
+{
+    /// <summary>Log the exception and carry on with the frame (the desktop game).</summary>
+    Log,
+    /// <summary>Let the exception escape from <see cref="Engine.Tick"/> (tests).</summary>
+    Rethrow,
+}
+
+public sealed class EngineOptions
+{
+    public EngineLog? Log { get; init; }
+    public IClock? Clock { get; init; }
+    public SettingsStore? Settings { get; init; }
+    public IInputSource? InputSource { get; init; }
+    public ulong RandomSeed { get; init; } = 1;
+    public ErrorPolicy ErrorPolicy { get; init; } = ErrorPolicy.Log;
+}
+
+/// <summary>A facility made once per engine on first use (see <see cref="Engine.Service{T}"/>).</summary>
+public interface IEngineService<TSelf> where TSelf : class
+{
+    static abstract TSelf Create(Engine engine);
+}

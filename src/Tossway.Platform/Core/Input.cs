@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Tossway.Platform;
+
+/// <summary>Keys the game and its tools listen to.</summary>
+public enum Key
+{
+    Space, Enter, Escape, Backspace, Tab,
+    Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+/// <summary>Fills the engine's input snapshot once per frame (the desktop window, or a test script).</summary>
+public interface IInputSource
+{
+    void Snapshot(InputState state);
+}
+
+/// <summary>
+/// The input of the current frame: the primary pointer (went down / is down / was released this frame, position in
+/// screen pixels from the top-left corner), the screen size and the keys. A tap inside one frame reads as went down,
+/// is down and released, all in that frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
+    private readonly bool[] _released = new bool[KeyCount];
+
+    public bool PointerWentDown { get; private set; }
+    public bool PointerIsDown { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public int ScreenWidth { get; private set; } = 540;
+    public int ScreenHeight { get; private set; } = 1170;
+
+    public bool KeyDown(Key key) => _down[(int)key];
+    public bool KeyPressed(Key key) => _pressed[(int)key];
+    public bool KeyReleased(Key key) => _released[(int)key];
+
+    internal void BeginFrame()
+    {
+        PointerWentDown = false;
+        PointerReleased = false;
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+    }
+
+    /// <summary>Sets this frame's pointer. <paramref name="isDown"/> is true in a frame in which the pointer went down.</summary>
+    public void SetPointer(Vector2 position, bool wentDown, bool isDown, bool released)
+    {
+        PointerPosition = position;
+        PointerWentDown = wentDown;
+        PointerIsDown = isDown || wentDown;
+        PointerReleased = released;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void SetKey(Key key, bool down, bool pressed, bool released)
+    {
+        _down[(int)key] = down;
+        _pressed[(int)key] = pressed;
+        _released[(int)key] = released;
+    }
+}

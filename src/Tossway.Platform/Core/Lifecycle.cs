@@ -1,0 +1,329 @@
+namespace Tossway.Platform;
+
+/// <summary>
+/// Delivers the component callbacks: creation and enable (at once, or at the end of a scene or template build so
+/// that scene data is set first), first frame, the per-phase callbacks, disable and destroy. Keeps the per-phase
+/// lists so that a frame visits only components that have code for that phase.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _batch = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startRunning = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly PhaseList _fixed = new();
+    private readonly PhaseList _update = new();
+    private readonly PhaseList _late = new();
+    private int _batchDepth;
+    private long _componentSequence;
+
+    public Lifecycle(Engine engine) => _engine = engine;
+
+    public bool InBatch => _batchDepth > 0;
+    public int UpdateCount => _update.Count;
+
+    public void BeginBatch() => _batchDepth++;
+
+    /// <summary>Ends a build: every component made during it is created (and enabled if active), in creation order.</summary>
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        // Components added by creation callbacks of this batch join it and run after it, in order.
+        for (var i = 0; i < _batch.Count; i++)
+        {
+            var c = _batch[i];
+            if (c.IsDestroyed || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) continue;
+            Activate(c);
+        }
+        _batch.Clear();
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        component.Sequence = ++_componentSequence;
+        if (InBatch)
+        {
+            _batch.Add(component);
+            return;
+        }
+        if (component.GameObject.ActiveInHierarchy && !component.GameObject.IsDestroyRequested) Activate(component);
+    }
+
+    /// <summary>Creation callback once, then enable if the component is enabled.</summary>
+    private void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            try { c.Awake(); } catch (Exception e) { _engine.ReportError(e, c, "Awake"); }
+            if (c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableDelivered) DeliverEnable(c);
+    }
+
+    private void DeliverEnable(Component c)
+    {
+        c.EnableDelivered = true;
+        try { c.OnEnable(); } catch (Exception e) { _engine.ReportError(e, c, "OnEnable"); }
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void DeliverDisable(Component c)
+    {
+        c.EnableDelivered = false;
+        try { c.OnDisable(); } catch (Exception e) { _engine.ReportError(e, c, "OnDisable"); }
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.Awoken || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled && !c.EnableDelivered) DeliverEnable(c);
+        else if (!c.Enabled && c.EnableDelivered) DeliverDisable(c);
+    }
+
+    /// <summary>Recomputes the active-in-hierarchy flag below <paramref name="root"/> and delivers enable/disable.</summary>
+    public void RefreshActivation(GameObject root)
+    {
+        var parent = root.Transform.Parent;
+        var parentActive = parent is null || parent.GameObject.ActiveInHierarchy;
+        Propagate(root, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        var now = parentActive && go.ActiveSelf;
+        if (now != go.ActiveInHierarchy)
+        {
+            go.ActiveInHierarchy = now;
+            if (!go.IsDestroyRequested)
+            {
+                if (now) OnBecameActive(go);
+                else OnBecameInactive(go);
+            }
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Propagate(children[i].GameObject, now);
+    }
+
+    private void OnBecameActive(GameObject go)
+    {
+        if (InBatch) return; // the batch end creates and enables what is active then
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            Activate(c);
+            if (!go.ActiveInHierarchy || go.IsDestroyRequested) return;
+        }
+    }
+
+    private void OnBecameInactive(GameObject go)
+    {
+        if (go.RunningRoutines > 0) _engine.Routines.StopAll(go);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.EnableDelivered && !c.IsDestroyed) DeliverDisable(c);
+        }
+    }
+
+    /// <summary>Phase 4: first-frame callbacks of components enabled since, in creation order.</summary>
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _startRunning.AddRange(_startQueue);
+            _startQueue.Clear();
+            if (_startRunning.Count > 1) _startRunning.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            foreach (var c in _startRunning)
+            {
+                c.StartQueued = false;
+                if (c.Started || !c.IsActiveAndEnabled) continue; // queued again when enabled next
+                c.Started = true;
+                if ((c.Callbacks & CallbackMask.FixedUpdate) != 0) _fixed.Add(c);
+                if ((c.Callbacks & CallbackMask.Update) != 0) _update.Add(c);
+                if ((c.Callbacks & CallbackMask.LateUpdate) != 0) _late.Add(c);
+                try { c.Start(); } catch (Exception e) { _engine.ReportError(e, c, "Start"); }
+            }
+            _startRunning.Clear();
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        var items = _fixed.Items;
+        var count = _fixed.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.IsActiveAndEnabled) continue;
+            try { c.FixedUpdate(); } catch (Exception e) { _engine.ReportError(e, c, "FixedUpdate"); }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        var items = _update.Items;
+        var count = _update.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); } catch (Exception e) { _engine.ReportError(e, c, "Update"); }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var items = _late.Items;
+        var count = _late.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c is null || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); } catch (Exception e) { _engine.ReportError(e, c, "LateUpdate"); }
+        }
+    }
+
+    public void RequestDestroy(GameObject go)
+    {
+        if (go.IsDestroyRequested || go.IsDestroyed) return;
+        _destroyQueue.Add(go);
+        MarkDestroyRequested(go);
+    }
+
+    private void MarkDestroyRequested(GameObject go)
+    {
+        go.IsDestroyRequested = true;
+        if (go.RunningRoutines > 0) _engine.Routines.StopAll(go);
+        foreach (var child in go.Transform.Children) MarkDestroyRequested(child.GameObject);
+    }
+
+    /// <summary>Phase 11: disable and destroy callbacks of everything destroyed during the frame, then removal.</summary>
+    public void FlushDestroyed()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++) // callbacks may destroy more
+        {
+            var go = _destroyQueue[i];
+            if (go.IsDestroyed) continue;
+            DestroyTree(go);
+        }
+        _destroyQueue.Clear();
+        _fixed.Compact();
+        _update.Compact();
+        _late.Compact();
+        _engine.CompactObjects();
+    }
+
+    /// <summary>Scene load: every object not kept across loads is disabled and destroyed, in creation order.</summary>
+    public void DestroySceneObjects()
+    {
+        var doomed = new List<GameObject>();
+        foreach (var root in _engine.RootTransforms)
+            if (!root.GameObject.KeepAcrossLoads) doomed.Add(root.GameObject);
+        doomed.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
+        foreach (var go in doomed) RequestDestroy(go);
+        FlushDestroyed();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyRequested = true;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c.EnableDelivered) DeliverDisable(c);
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            if (c.Awoken)
+                try { c.OnDestroy(); } catch (Exception e) { _engine.ReportError(e, c, "OnDestroy"); }
+            Forget(c);
+        }
+        var children = go.Transform.Children;
+        while (children.Count > 0)
+        {
+            var child = children[^1].GameObject;
+            if (!child.IsDestroyed) DestroyTree(child);
+            else child.Transform.DetachForDestroy();
+        }
+        _engine.OnObjectRemoved(go);
+        go.Transform.DetachForDestroy();
+        go.IsDestroyed = true;
+        go.ActiveInHierarchy = false;
+    }
+
+    /// <summary>Removes a single component (the object lives on).</summary>
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableDelivered) DeliverDisable(c);
+        c.IsDestroyed = true;
+        if (c.Awoken)
+            try { c.OnDestroy(); } catch (Exception e) { _engine.ReportError(e, c, "OnDestroy"); }
+        Forget(c);
+        c.GameObject.RemoveComponentInternal(c);
+    }
+
+    private void Forget(Component c)
+    {
+        if (!c.Started) return;
+        if ((c.Callbacks & CallbackMask.FixedUpdate) != 0) _fixed.Remove(c);
+        if ((c.Callbacks & CallbackMask.Update) != 0) _update.Remove(c);
+        if ((c.Callbacks & CallbackMask.LateUpdate) != 0) _late.Remove(c);
+    }
+
+    /// <summary>Components in start order; removed ones leave a hole that the end of the frame closes.</summary>
+    private sealed class PhaseList
+    {
+        private readonly Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance);
+        private Component?[] _items = new Component?[64];
+        private bool _holes;
+
+        public int Count { get; private set; }
+        public Component?[] Items => _items;
+
+        public void Add(Component c)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _index[c] = Count;
+            _items[Count++] = c;
+        }
+
+        public void Remove(Component c)
+        {
+            if (!_index.Remove(c, out var i)) return;
+            _items[i] = null;
+            _holes = true;
+        }
+
+        public void Compact()
+        {
+            if (!_holes) return;
+            var write = 0;
+            for (var read = 0; read < Count; read++)
+            {
+                var c = _items[read];
+                if (c is null) continue;
+                _items[write] = c;
+                _index[c] = write;
+                write++;
+            }
+            Array.Clear(_items, write, Count - write);
+            Count = write;
+            _holes = false;
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Tossway.Platform;
+
+/// <summary>
+/// Runs the engine without a window: builds registered scenes, steps frames with a fixed frame time (or a given
+/// sequence of uneven ones), drives the engine clock, scripts the pointer and keys, and gives the engine a settings
+/// store in a temporary folder. Exceptions thrown by game code escape from <see cref="Step"/>.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly ScriptedInput _input = new();
+    private readonly ManualClock _clock = new();
+    private readonly bool _ownsFolder;
+    private readonly Queue<float> _unevenFrames = new();
+
+    public HeadlessHost(string? settingsFolder = null, ulong randomSeed = 1)
+    {
+        _ownsFolder = settingsFolder is null;
+        SettingsFolder = settingsFolder ?? Directory.CreateTempSubdirectory("tossway-test-").FullName;
+        Log = new EngineLog();
+        Settings = SettingsStore.Open(Path.Combine(SettingsFolder, "settings.json"), Log, _clock);
+        Engine = new Engine(new EngineOptions
+        {
+            Log = Log,
+            Clock = _clock,
+            Settings = Settings,
+            InputSource = _input,
+            RandomSeed = randomSeed,
+            ErrorPolicy = ErrorPolicy.Rethrow,
+        });
+    }
+
+    public Engine Engine { get; }
+    public EngineLog Log { get; }
+    public SettingsStore Settings { get; }
+    public string SettingsFolder { get; }
+    public ManualClock Clock => _clock;
+
+    /// <summary>Frame time used by <see cref="Step"/> when no uneven frames are queued.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Frames stepped so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Reopens the store file as a fresh process would (to check what is really on disk).</summary>
+    public SettingsStore ReopenSettings() => SettingsStore.Open(Settings.FilePath!, new EngineLog(), _clock);
+
+    /// <summary>Loads a registered scene; its objects are created in the next <see cref="Step"/>.</summary>
+    public void LoadScene(string name) => Engine.LoadScene(name);
+
+    /// <summary>Queues frame times to use, one per step, before falling back to <see cref="FrameTime"/>.</summary>
+    public void QueueFrameTimes(params float[] frameTimes)
+    {
+        foreach (var t in frameTimes) _unevenFrames.Enqueue(t);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var dt = _unevenFrames.Count > 0 ? _unevenFrames.Dequeue() : FrameTime;
+            _clock.Advance(dt);
+            Engine.Tick(dt);
+            _input.EndFrame();
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true if it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Steps frames covering <paramref name="seconds"/> of frame time.</summary>
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f)));
+
+    public void SetScreenSize(int width, int height) => _input.ScreenSize = (width, height);
+
+    /// <summary>Moves the pointer (the button state stays as it is).</summary>
+    public void MovePointer(Vector2 position) => _input.Position = position;
+
+    /// <summary>The pointer goes down at <paramref name="position"/> in the next frame.</summary>
+    public void PointerDown(Vector2 position)
+    {
+        _input.Position = position;
+        _input.PendingDown = true;
+    }
+
+    /// <summary>The pointer is released in the next frame (at its current position unless one is given).</summary>
+    public void PointerUp(Vector2? position = null)
+    {
+        if (position is { } p) _input.Position = p;
+        _input.PendingUp = true;
+    }
+
+    /// <summary>Down and up inside the next frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp();
+    }
+
+    /// <summary>The key is pressed and released inside the next frame.</summary>
+    public void PressKey(Key key) => _input.PendingKeys.Add(key);
+
+    public void Dispose()
+    {
+        if (!_ownsFolder) return;
+        try { Directory.Delete(SettingsFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class ScriptedInput : IInputSource
+    {
+        public Vector2 Position;
+        public bool PendingDown;
+        public bool PendingUp;
+        public bool Held;
+        public (int Width, int Height) ScreenSize = (540, 1170);
+        public readonly List<Key> PendingKeys = new();
+        private readonly List<Key> _keysThisFrame = new();
+
+        public void Snapshot(InputState state)
+        {
+            var wentDown = PendingDown && !Held;
+            var isDown = Held || PendingDown;
+            var released = PendingUp && isDown;
+            state.SetPointer(Position, wentDown, isDown, released);
+            state.SetScreenSize(ScreenSize.Width, ScreenSize.Height);
+            Held = isDown && !PendingUp;
+            PendingDown = false;
+            PendingUp = false;
+            foreach (var k in _keysThisFrame) state.SetKey(k, false, false, false);
+            _keysThisFrame.Clear();
+            foreach (var k in PendingKeys)
+            {
+                state.SetKey(k, true, true, true);
+                _keysThisFrame.Add(k);
+            }
+            PendingKeys.Clear();
+        }
+
+        public void EndFrame() { }
+    }
+}
