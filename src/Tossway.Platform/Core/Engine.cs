@@ -123,6 +123,9 @@ public sealed partial class Engine
     /// </summary>
     public void Destroy(GameObject gameObject) => Lifecycle.RequestDestroy(gameObject);
 
+    /// <summary>Removes one component from its object at once (disable and destroy callbacks run now).</summary>
+    public void Destroy(Component component) => Lifecycle.DestroyComponent(component);
+
     /// <summary>Marks a root object to survive scene loads; an object under a parent is moved to the root first.</summary>
     public void KeepAcrossLoads(GameObject gameObject)
     {
