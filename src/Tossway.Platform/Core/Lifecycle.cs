@@ -223,11 +223,15 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Scene load: every object not kept across loads is disabled and destroyed, in creation order.</summary>
-    public void DestroySceneObjects()
+    public void DestroySceneObjects() => DestroyRoots(keepKept: true);
+
+    public void DestroyAllObjects() => DestroyRoots(keepKept: false);
+
+    private void DestroyRoots(bool keepKept)
     {
         var doomed = new List<GameObject>();
         foreach (var root in _engine.RootTransforms)
-            if (!root.GameObject.KeepAcrossLoads) doomed.Add(root.GameObject);
+            if (!keepKept || !root.GameObject.KeepAcrossLoads) doomed.Add(root.GameObject);
         doomed.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
         foreach (var go in doomed) RequestDestroy(go);
         FlushDestroyed();

@@ -113,6 +113,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Engine.ErrorPolicy = ErrorPolicy.Log;
+        Engine.Shutdown();
         if (!_ownsFolder) return;
         try { Directory.Delete(SettingsFolder, recursive: true); }
         catch (IOException) { }
