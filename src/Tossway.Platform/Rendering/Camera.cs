@@ -30,6 +30,9 @@ public sealed class Camera : Component
         return first;
     }
 
+    protected internal override void OnEnable() => Engine.Service<RenderScene>().Cameras.Add(this);
+    protected internal override void OnDisable() => Engine.Service<RenderScene>().Cameras.Remove(this);
+
     private float Aspect => (float)Input.ScreenWidth / Input.ScreenHeight;
     private float TanHalfFov => MathF.Tan(FieldOfView * MathF.PI / 360f);
 

@@ -1,0 +1,34 @@
+namespace Tossway.Platform;
+
+/// <summary>
+/// What there is to draw: the enabled cameras, lights, mesh renderers and water surfaces of the engine, kept up to
+/// date by the components themselves, so the host's renderer never searches the scene.
+/// </summary>
+public sealed class RenderScene : IEngineService<RenderScene>
+{
+    public static RenderScene Create(Engine engine) => new();
+
+    public RenderList<Camera> Cameras { get; } = new();
+    public RenderList<MeshRenderer> Meshes { get; } = new();
+    public RenderList<DirectionalLight> Lights { get; } = new();
+    public RenderList<WaterSurface> Water { get; } = new();
+
+    /// <summary>The enabled camera marked main, else any enabled camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? any = null;
+            for (var i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.IsMain) return c;
+                any ??= c;
+            }
+            return any;
+        }
+    }
+
+    /// <summary>The first enabled sunlight, or null (then only ambient light falls).</summary>
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+}

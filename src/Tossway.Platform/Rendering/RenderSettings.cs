@@ -1,0 +1,59 @@
+namespace Tossway.Platform;
+
+/// <summary>
+/// The scene-wide look: sky gradient, ambient light (sky and ground tones), and distance fog that fades into the
+/// sky's horizon colour. Every scene load starts from the defaults again, so scenes set what they need.
+/// </summary>
+public sealed class RenderSettings : IEngineService<RenderSettings>
+{
+    public static RenderSettings Create(Engine engine)
+    {
+        var settings = new RenderSettings();
+        engine.SceneUnloaded += settings.Reset;
+        return settings;
+    }
+
+    public Color SkyTop { get; set; }
+    public Color SkyHorizon { get; set; }
+
+    /// <summary>Ambient light from above (hemisphere lighting: surfaces facing up get this).</summary>
+    public Color AmbientSky { get; set; }
+
+    /// <summary>Ambient light from below (surfaces facing down get this).</summary>
+    public Color AmbientGround { get; set; }
+
+    public bool FogEnabled { get; set; }
+
+    /// <summary>Fog colour; usually the horizon colour so far things melt into the sky.</summary>
+    public Color FogColor { get; set; }
+
+    /// <summary>Distance from the camera where fog begins, in metres.</summary>
+    public float FogStart { get; set; }
+
+    /// <summary>Distance where everything is fog.</summary>
+    public float FogEnd { get; set; }
+
+    private RenderSettings() => Reset();
+
+    public void Reset()
+    {
+        SkyTop = Color.FromHex("#3FA9F5");
+        SkyHorizon = Color.FromHex("#CFEFFF");
+        AmbientSky = new Color(0.62f, 0.68f, 0.78f);
+        AmbientGround = new Color(0.40f, 0.38f, 0.36f);
+        FogEnabled = true;
+        FogColor = SkyHorizon;
+        FogStart = 40f;
+        FogEnd = 140f;
+    }
+
+    /// <summary>How much fog covers a point at <paramref name="distance"/> metres: 0 clear, 1 all fog.</summary>
+    public float FogAmount(float distance)
+    {
+        if (!FogEnabled || !float.IsFinite(distance)) return 0f;
+        var span = FogEnd - FogStart;
+        if (span <= 1e-4f) return distance >= FogEnd ? 1f : 0f;
+        var t = Math.Clamp((distance - FogStart) / span, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}
