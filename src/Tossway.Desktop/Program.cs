@@ -1,13 +1,28 @@
-using Raylib_cs;
+using Tossway.Platform;
+
 namespace Tossway.Desktop;
+
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Raylib.InitWindow(540, 1170, "Tossway");
-        Console.WriteLine(Rlgl.GetVersion());
-        for (int i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.ClearBackground(Color.SkyBlue); Raylib.DrawCircle(100,100,50,Color.Red); Raylib.EndDrawing(); }
-        Raylib.CloseWindow();
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.ListScenes)
+        {
+            foreach (var scene in WorkbenchScenes.All) Console.WriteLine($"{scene.Name,-12} {scene.Description}");
+            return 0;
+        }
+        return new DesktopHost(options).Run();
     }
 }

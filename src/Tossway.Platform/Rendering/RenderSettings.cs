@@ -39,8 +39,8 @@ public sealed class RenderSettings : IEngineService<RenderSettings>
     {
         SkyTop = Color.FromHex("#3FA9F5");
         SkyHorizon = Color.FromHex("#CFEFFF");
-        AmbientSky = new Color(0.62f, 0.68f, 0.78f);
-        AmbientGround = new Color(0.40f, 0.38f, 0.36f);
+        AmbientSky = new Color(0.56f, 0.6f, 0.68f);
+        AmbientGround = new Color(0.36f, 0.34f, 0.33f);
         FogEnabled = true;
         FogColor = SkyHorizon;
         FogStart = 40f;

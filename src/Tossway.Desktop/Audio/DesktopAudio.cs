@@ -1,0 +1,85 @@
+using Raylib_cs;
+using Tossway.Platform;
+
+namespace Tossway.Desktop.Audio;
+
+/// <summary>
+/// Plays the sound board's requests through Raylib. Each effect is synthesised once at start-up and gets a few
+/// voices so quick repeats overlap. Without an audio device the game stays silent and says so once.
+/// </summary>
+internal sealed unsafe class DesktopAudio : IDisposable
+{
+    private const int VoicesPerEffect = 4;
+    private readonly Sound[][] _voices = [];
+    private readonly int[] _next;
+    private readonly SoundRequest[] _taken = new SoundRequest[SoundBoard.MaxPending];
+    private readonly bool _ready;
+
+    public DesktopAudio(EngineLog log)
+    {
+        var effects = Enum.GetValues<SoundEffect>();
+        _next = new int[effects.Length];
+        try
+        {
+            Raylib.InitAudioDevice();
+            _ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ready = false;
+        }
+        if (!_ready)
+        {
+            log.Write("Sound: no audio device; the game runs silent.");
+            return;
+        }
+        _voices = new Sound[effects.Length][];
+        foreach (var effect in effects)
+        {
+            var pcm = SoundSynthesizer.Render(effect);
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = SoundSynthesizer.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = Raylib.MemAlloc((uint)(pcm.Length * sizeof(short))),
+            };
+            fixed (short* source = pcm) Buffer.MemoryCopy(source, wave.Data, pcm.Length * sizeof(short), pcm.Length * sizeof(short));
+            var main = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            var voices = new Sound[VoicesPerEffect];
+            voices[0] = main;
+            for (var v = 1; v < VoicesPerEffect; v++) voices[v] = Raylib.LoadSoundAlias(main);
+            _voices[(int)effect] = voices;
+        }
+    }
+
+    /// <summary>Plays what the game asked for this frame.</summary>
+    public void PlayPending(SoundBoard board)
+    {
+        var n = board.TakePending(_taken);
+        if (!_ready) return;
+        for (var i = 0; i < n; i++)
+        {
+            var request = _taken[i];
+            var index = (int)request.Effect;
+            var voice = _voices[index][_next[index]];
+            _next[index] = (_next[index] + 1) % VoicesPerEffect;
+            Raylib.SetSoundVolume(voice, request.Volume);
+            Raylib.SetSoundPitch(voice, request.Pitch);
+            Raylib.PlaySound(voice);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var voices in _voices)
+        {
+            for (var v = 1; v < voices.Length; v++) Raylib.UnloadSoundAlias(voices[v]);
+            Raylib.UnloadSound(voices[0]);
+        }
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tossway.Desktop.Audio;
+using Tossway.Desktop.Rendering;
+using Tossway.Platform;
+
+namespace Tossway.Desktop;
+
+/// <summary>
+/// The desktop game: opens the window, then every frame polls input into the engine, ticks it with the real frame
+/// time, plays the sounds it asked for and draws its scene, at the frame rate the game asks for.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const int BenchWarmupFrames = 120;
+    private const int BenchDefaultFrames = 600;
+    private readonly DesktopOptions _options;
+    private readonly EngineLog _log = new();
+    private int _errors;
+
+    public DesktopHost(DesktopOptions options)
+    {
+        _options = options;
+        _log.LineWritten += line =>
+        {
+            Console.WriteLine(line);
+            if (line.StartsWith("Error in ", StringComparison.Ordinal)) _errors++;
+        };
+    }
+
+    public int Run()
+    {
+        var clock = new RealClock();
+        var settings = SettingsStore.Open(SettingsStore.DefaultPath(), _log, clock);
+        var input = new WindowInput { Script = _options.ScriptedPointer ? new PointerScript() : null };
+        var playing = _options.Scene is null && !_options.Bench;
+        var engine = new Engine(new EngineOptions
+        {
+            Log = _log,
+            Clock = clock,
+            Settings = settings,
+            InputSource = input,
+            RandomSeed = playing ? (ulong)DateTime.UtcNow.Ticks : 1UL,
+            ErrorPolicy = ErrorPolicy.Log,
+        });
+        WorkbenchScenes.RegisterAll(engine);
+
+        var scene = _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : null);
+        if (scene is null)
+        {
+            scene = WorkbenchScenes.Default;
+            _log.Write($"Tossway: the game's own scene is not built yet; opening the workbench scene '{scene}' instead.");
+        }
+        if (!engine.HasScene(scene))
+        {
+            Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", WorkbenchScenes.All.Select(s => s.Name))}");
+            return 2;
+        }
+        var sound = engine.Service<SoundBoard>();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, "Tossway");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Write("Window: could not open a window (no display?).");
+            return 2;
+        }
+        Raylib.SetWindowMinSize(320, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'.");
+
+        var exit = 0;
+        using (var audio = new DesktopAudio(_log))
+        using (var renderer = new FrameRenderer(_log))
+        {
+            engine.LoadScene(scene);
+            exit = Loop(engine, sound, audio, renderer, scene);
+            engine.Shutdown();
+        }
+        Raylib.CloseWindow();
+        if (_errors > 0)
+        {
+            Console.Error.WriteLine($"Tossway: {_errors} error(s) were logged while running.");
+            return exit == 0 ? 3 : exit;
+        }
+        return exit;
+    }
+
+    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene)
+    {
+        var bench = _options.Bench;
+        var totalFrames = _options.Frames ?? (bench ? BenchWarmupFrames + BenchDefaultFrames : (int?)null);
+        var stats = new FrameStatistics(totalFrames ?? 1);
+        var watch = Stopwatch.StartNew();
+        var previous = 0.0;
+        var appliedFps = int.MinValue;
+        long frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var targetFps = bench ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+            if (targetFps != appliedFps)
+            {
+                Raylib.SetTargetFPS(targetFps);
+                appliedFps = targetFps;
+            }
+            var frameStart = watch.Elapsed.TotalSeconds;
+            var dt = frame == 0 ? 1f / 60f : (float)(frameStart - previous);
+            previous = frameStart;
+            var measuring = bench && frame >= BenchWarmupFrames;
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread();
+
+            engine.Tick(dt);
+            audio.PlayPending(sound);
+            var input = engine.Input;
+            if (input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+
+            var renderStart = watch.Elapsed.TotalSeconds;
+            var renderBytes = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (measuring) stats.RendererBytes += GC.GetAllocatedBytesForCurrentThread() - renderBytes;
+
+            frame++;
+            var lastFrame = totalFrames is { } n && frame >= n;
+            if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
+            Raylib.EndDrawing();
+
+            if (measuring)
+            {
+                var end = watch.Elapsed.TotalSeconds;
+                stats.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+                stats.Add((end - frameStart) * 1000.0, (end - renderStart) * 1000.0);
+            }
+            if (lastFrame) break;
+        }
+        if (bench) Console.WriteLine(stats.Report(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount));
+        return 0;
+    }
+
+    private void SaveScreen(string path)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            _log.Write(ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"Screenshot: could not write {path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Tossway.Desktop;
+
+/// <summary>Command-line options of the executable.</summary>
+internal sealed class DesktopOptions
+{
+    public string? Scene { get; private set; }
+    public bool ListScenes { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Bench { get; private set; }
+    public bool ScriptedPointer { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 1170;
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Tossway [options]
+          (no options)        play the game
+          --scene NAME        open a workbench scene instead of the game
+          --scenes            list the workbench scenes and quit
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG
+          --size WxH          window size in pixels (default 540x1170)
+          --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
+          --bench             measure frame times in the benchmark scene and print percentiles
+        """;
+
+    /// <summary>Reads the options; an unknown or malformed one gives an error message.</summary>
+    public static DesktopOptions Parse(string[] args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (args[i])
+            {
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene)) error = "--scene needs a scene name (see --scenes).";
+                    break;
+                case "--scenes": o.ListScenes = true; break;
+                case "--frames":
+                    if (int.TryParse(Value(), out var n) && n > 0) o.Frames = n;
+                    else error = "--frames needs a whole number above 0.";
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) error = "--screenshot needs a file name.";
+                    break;
+                case "--size":
+                    var size = Value()?.Split('x', 'X');
+                    if (size is { Length: 2 } && int.TryParse(size[0], out var w) && int.TryParse(size[1], out var h) && w >= 200 && h >= 200 && w <= 8192 && h <= 8192)
+                        (o.Width, o.Height) = (w, h);
+                    else error = "--size needs WIDTHxHEIGHT, each from 200 to 8192.";
+                    break;
+                case "--scripted-pointer": o.ScriptedPointer = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: error = $"Unknown option '{args[i]}'."; break;
+            }
+            if (error is not null) break;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,37 @@
+using Raylib_cs;
+using Tossway.Platform;
+
+namespace Tossway.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the engine's scene, in this order: sky gradient, the 3D world through the main camera,
+/// world-space canvases and labels, screen canvases.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly WorldRenderer _world;
+
+    public FrameRenderer(EngineLog log)
+    {
+        _world = new WorldRenderer();
+        Text = new TextPainter(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"), log.Write);
+    }
+
+    public TextPainter Text { get; }
+    public WorldRenderer World => _world;
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        var look = engine.Service<RenderSettings>();
+        var camera = engine.Service<RenderScene>().MainCamera;
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
+        SkyPainter.Draw(look, camera, width, height);
+        if (camera is not null) _world.Draw(engine, camera, width, height);
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Text.Dispose();
+    }
+}

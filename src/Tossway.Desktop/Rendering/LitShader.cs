@@ -1,0 +1,53 @@
+using System.Numerics;
+using Raylib_cs;
+using Tossway.Platform;
+using Color = Tossway.Platform.Color;
+
+namespace Tossway.Desktop.Rendering;
+
+/// <summary>The lit-surface shader and the locations of its uniforms; setters allocate nothing.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Scene-wide values, once per frame (directions and positions already in Raylib's space).</summary>
+    public void SetFrame(Vector3 sunDirection, Color sun, RenderSettings look, Vector3 viewPosition)
+    {
+        Set(_sunDirection, sunDirection);
+        Set(_sunColor, new Vector3(sun.R, sun.G, sun.B));
+        Set(_ambientSky, Rgb(look.AmbientSky));
+        Set(_ambientGround, Rgb(look.AmbientGround));
+        Set(_fogColor, Rgb(look.FogColor));
+        Set(_fogRange, new Vector3(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f), look.FogEnabled ? 1f : 0f));
+        Set(_viewPosition, viewPosition);
+    }
+
+    public void SetSurface(Color emission, bool unlit)
+    {
+        Set(_emission, Rgb(emission));
+        var u = unlit ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

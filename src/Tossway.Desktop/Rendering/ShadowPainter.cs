@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Tossway.Platform;
+
+namespace Tossway.Desktop.Rendering;
+
+/// <summary>
+/// Soft round shadows: a blurred dark disc on the highest shadow-receiving box or plane top below each object that
+/// asks for one, smaller and fainter the higher the object is above it.
+/// </summary>
+internal sealed class ShadowPainter : IDisposable
+{
+    private const int Quads = 0x0007;
+    private readonly Texture2D _blob;
+
+    public ShadowPainter()
+    {
+        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var dx = (x + 0.5f) / 32f - 1f;
+                var dy = (y + 0.5f) / 32f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)20, (byte)30, (byte)45, (byte)(a * 255)));
+            }
+        _blob = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Draw(RenderScene scene, RenderSettings look, Vector3 camPosition)
+    {
+        var meshes = scene.Meshes;
+        var begun = false;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var caster = meshes[i];
+            if (!caster.CastsRoundShadow || caster.EffectiveAlpha <= 0.01f) continue;
+            var position = caster.Transform.Position;
+            if (!TryFindGround(meshes, caster, position, out var ground)) continue;
+            var radius = caster.EffectiveShadowRadius;
+            var height = MathF.Max(0f, position.Y - ground - radius);
+            var strength = Math.Clamp(1f - height / 4f, 0f, 1f) * 0.45f * caster.EffectiveAlpha;
+            strength *= 1f - look.FogAmount(Vector3.Distance(position, camPosition));
+            if (strength <= 0.01f) continue;
+            var r = radius * (1.1f + height * 0.12f);
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(_blob.Id);
+                Rlgl.Begin(Quads);
+                begun = true;
+            }
+            var c = SpaceMirror.Point(new Vector3(position.X, ground + 0.015f, position.Z));
+            Rlgl.Color4ub(255, 255, 255, (byte)(strength * 255f));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r, c.Y, c.Z - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r, c.Y, c.Z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y, c.Z - r);
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool TryFindGround(RenderList<MeshRenderer> meshes, MeshRenderer caster, Vector3 position, out float ground)
+    {
+        ground = float.NegativeInfinity;
+        var found = false;
+        for (var j = 0; j < meshes.Count; j++)
+        {
+            var receiver = meshes[j];
+            if (receiver == caster || !receiver.ReceivesShadows || receiver.CastsRoundShadow || receiver.IsTransparent) continue;
+            if (!receiver.TryGetTopSurface(position, out var top)) continue;
+            if (top > position.Y + 0.05f || top <= ground) continue;
+            ground = top;
+            found = true;
+        }
+        return found;
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_blob);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tossway.Desktop.Rendering;
+
+/// <summary>
+/// Text in the game's TTF font, crisp at every size: the font is rasterised at a ladder of sizes and each draw uses
+/// the nearest larger one, filtered with mipmaps. Numbers over the world get an outline. Draws and measures without
+/// allocating. Without the font file it falls back to Raylib's built-in font.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    private static readonly int[] LadderSizes = [20, 32, 48, 72, 108, 160];
+    private readonly Font[] _fonts;
+    private readonly int[][] _glyphIndex;
+    private readonly bool _ownsFonts;
+
+    public TextPainter(string fontPath, Action<string> log)
+    {
+        var codepoints = BuildCodepoints();
+        if (File.Exists(fontPath))
+        {
+            _fonts = new Font[LadderSizes.Length];
+            for (var i = 0; i < LadderSizes.Length; i++)
+            {
+                _fonts[i] = Raylib.LoadFontEx(fontPath, LadderSizes[i], codepoints, codepoints.Length);
+                Raylib.GenTextureMipmaps(ref _fonts[i].Texture);
+                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Trilinear);
+            }
+            _ownsFonts = true;
+        }
+        else
+        {
+            log($"Text: font file {fontPath} is missing; using Raylib's built-in font.");
+            _fonts = [Raylib.GetFontDefault()];
+        }
+        _glyphIndex = new int[_fonts.Length][];
+        for (var f = 0; f < _fonts.Length; f++)
+        {
+            var table = new int[0x2100];
+            for (var cp = 0; cp < table.Length; cp++) table[cp] = Raylib.GetGlyphIndex(_fonts[f], cp);
+            _glyphIndex[f] = table;
+        }
+    }
+
+    /// <summary>Height of one line at <paramref name="size"/> pixels.</summary>
+    public static float LineHeight(float size) => size * 1.2f;
+
+    /// <summary>Width of the widest line and the height of all lines.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        var f = Pick(size);
+        var scale = size / _fonts[f].BaseSize;
+        float width = 0, line = 0;
+        var lines = 1;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { width = MathF.Max(width, line); line = 0; lines++; continue; }
+            line += Advance(f, ch) * scale;
+        }
+        return new Vector2(MathF.Max(width, line), lines * LineHeight(size));
+    }
+
+    /// <summary>Width of one line of text (up to the first line break).</summary>
+    public float LineWidth(ReadOnlySpan<char> text, float size)
+    {
+        var f = Pick(size);
+        var scale = size / _fonts[f].BaseSize;
+        float w = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') break;
+            w += Advance(f, ch) * scale;
+        }
+        return w;
+    }
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        if (color.A == 0 || size <= 0.5f || !float.IsFinite(size)) return;
+        var f = Pick(size);
+        var font = _fonts[f];
+        var scale = size / font.BaseSize;
+        var pen = topLeft;
+        // Raylib places glyphs from the top of the atlas line; centre them in our (taller) line box.
+        pen.Y += (LineHeight(size) - size) * 0.5f;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { pen.X = topLeft.X; pen.Y += LineHeight(size); continue; }
+            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, pen, size, color);
+            pen.X += Advance(f, ch) * scale;
+        }
+    }
+
+    /// <summary>Text with an outline of <paramref name="outline"/> pixels around every letter.</summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, Raylib_cs.Color outlineColor, float outline)
+    {
+        if (outline > 0.2f && outlineColor.A > 0)
+        {
+            var steps = outline > 2.5f ? 12 : 8;
+            for (var i = 0; i < steps; i++)
+            {
+                var angle = MathF.Tau * i / steps;
+                Draw(text, topLeft + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, size, outlineColor);
+            }
+        }
+        Draw(text, topLeft, size, color);
+    }
+
+    private int Pick(float size)
+    {
+        if (_fonts.Length == 1) return 0;
+        for (var i = 0; i < LadderSizes.Length; i++)
+            if (LadderSizes[i] >= size * 0.95f) return i;
+        return LadderSizes.Length - 1;
+    }
+
+    private float Advance(int f, char ch)
+    {
+        var table = _glyphIndex[f];
+        var index = ch < table.Length ? table[ch] : 0;
+        var glyph = _fonts[f].Glyphs[index];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : _fonts[f].Recs[index].Width;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x20AC]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!_ownsFonts) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

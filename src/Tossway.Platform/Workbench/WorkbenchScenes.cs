@@ -1,0 +1,33 @@
+namespace Tossway.Platform;
+
+/// <summary>A scene made only of engine facilities, for looking at the engine working (and for tests to step).</summary>
+public sealed record WorkbenchScene(string Name, string Description, Action<Engine> Build);
+
+/// <summary>
+/// The workbench: small scenes that show the engine's drawing, text, physics, animation and particles at work.
+/// The desktop executable opens them by name (<c>--scene NAME</c>); headless tests step the very same builders.
+/// </summary>
+public static class WorkbenchScenes
+{
+    public const string Default = "lighting";
+    public const string Bench = "bench";
+
+    public static IReadOnlyList<WorkbenchScene> All { get; } =
+    [
+        new("lighting", "lighting and materials: primitives, colours, see-through panels, shadows, fog and water", LightingScene.Build),
+        new(Bench, "300 lit objects and 200 moving specks on a road over water, for frame-time measurements", BenchScene.Build),
+    ];
+
+    public static WorkbenchScene? Find(string name)
+    {
+        foreach (var s in All)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>Registers every workbench scene with the engine under its name.</summary>
+    public static void RegisterAll(Engine engine)
+    {
+        foreach (var scene in All) engine.RegisterScene(scene.Name, scene.Build);
+    }
+}
