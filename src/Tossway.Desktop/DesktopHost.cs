@@ -59,7 +59,7 @@ internal sealed class DesktopHost
         var sound = engine.Service<SoundBoard>();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(_options.Width, _options.Height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
@@ -120,6 +120,7 @@ internal sealed class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (measuring) stats.RendererBytes += GC.GetAllocatedBytesForCurrentThread() - renderBytes;
+            var submitted = watch.Elapsed.TotalSeconds;
 
             frame++;
             var lastFrame = totalFrames is { } n && frame >= n;
@@ -131,11 +132,11 @@ internal sealed class DesktopHost
             {
                 var end = watch.Elapsed.TotalSeconds;
                 stats.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
-                stats.Add((end - frameStart) * 1000.0, (end - renderStart) * 1000.0);
+                stats.Add((end - frameStart) * 1000.0, (renderStart - frameStart) * 1000.0, (submitted - renderStart) * 1000.0, (end - submitted) * 1000.0);
             }
             if (lastFrame) break;
         }
-        if (bench) Console.WriteLine(stats.Report(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount));
+        if (bench) Console.WriteLine(stats.Report(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
         return 0;
     }
 

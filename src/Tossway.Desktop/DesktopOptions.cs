@@ -12,6 +12,7 @@ internal sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
+    public bool Antialias { get; private set; } = true;
 
     public const string Usage = """
         Tossway [options]
@@ -22,6 +23,7 @@ internal sealed class DesktopOptions
           --screenshot FILE   save the last frame as a PNG
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
+          --no-msaa           draw without multisampling (faster on software GL)
           --bench             measure frame times in the benchmark scene and print percentiles
         """;
 
@@ -60,6 +62,7 @@ internal sealed class DesktopOptions
                     break;
                 case "--scripted-pointer": o.ScriptedPointer = true; break;
                 case "--bench": o.Bench = true; break;
+                case "--no-msaa": o.Antialias = false; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{args[i]}'."; break;
             }

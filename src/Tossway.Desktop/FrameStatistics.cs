@@ -1,42 +1,48 @@
 namespace Tossway.Desktop;
 
-/// <summary>Frame times and allocations of a measured run, printed as percentiles.</summary>
+/// <summary>Frame times (whole frame and its parts) and allocations of a measured run, printed as percentiles.</summary>
 internal sealed class FrameStatistics
 {
-    private readonly double[] _frameMs;
-    private readonly double[] _renderMs;
+    private readonly double[][] _series;
     private int _count;
 
     public FrameStatistics(int capacity)
     {
-        _frameMs = new double[capacity];
-        _renderMs = new double[capacity];
+        _series = [new double[capacity], new double[capacity], new double[capacity], new double[capacity]];
     }
 
     public long RendererBytes { get; set; }
     public long FrameBytes { get; set; }
     public int Count => _count;
 
-    public void Add(double frameMs, double renderMs)
+    /// <summary>One frame: all of it, the engine tick, drawing the scene (handing work to GL), and presenting it.</summary>
+    public void Add(double frameMs, double tickMs, double drawMs, double presentMs)
     {
-        if (_count == _frameMs.Length) return;
-        _frameMs[_count] = frameMs;
-        _renderMs[_count] = renderMs;
+        if (_count == _series[0].Length) return;
+        _series[0][_count] = frameMs;
+        _series[1][_count] = tickMs;
+        _series[2][_count] = drawMs;
+        _series[3][_count] = presentMs;
         _count++;
     }
 
-    public string Report(string scene, int width, int height, int objects)
+    public string Report(string scene, int width, int height, int objects, int drawCalls)
     {
-        var frames = _frameMs.AsSpan(0, _count).ToArray();
-        var render = _renderMs.AsSpan(0, _count).ToArray();
-        Array.Sort(frames);
-        Array.Sort(render);
-        static double P(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1)];
-        var mean = frames.Length == 0 ? 0 : frames.Average();
+        string Line(string name, int index)
+        {
+            var sorted = _series[index].AsSpan(0, _count).ToArray();
+            Array.Sort(sorted);
+            double P(double p) => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
+            var mean = sorted.Length == 0 ? 0 : sorted.Average();
+            return $"  {name,-8} ms  p50 {P(50),6:F2}  p90 {P(90),6:F2}  p99 {P(99),6:F2}  max {P(100),6:F2}  mean {mean,6:F2}";
+        }
+        var meanFrame = _count == 0 ? 0 : _series[0].AsSpan(0, _count).ToArray().Average();
         return $"""
-            Bench: scene '{scene}' at {width}x{height}, {objects} primitives drawn, {_count} measured frames (uncapped)
-              frame ms   p50 {P(frames, 50):F2}  p90 {P(frames, 90):F2}  p99 {P(frames, 99):F2}  max {P(frames, 100):F2}  mean {mean:F2}  ({(mean > 0 ? 1000 / mean : 0):F0} fps)
-              render ms  p50 {P(render, 50):F2}  p90 {P(render, 90):F2}  p99 {P(render, 99):F2}  max {P(render, 100):F2}
+            Bench: scene '{scene}' at {width}x{height}, {objects} primitives drawn in {drawCalls} calls, {_count} measured frames (uncapped, {(meanFrame > 0 ? 1000 / meanFrame : 0):F0} fps)
+            {Line("frame", 0)}
+            {Line("tick", 1)}
+            {Line("draw", 2)}
+            {Line("present", 3)}
               managed bytes allocated: renderer {RendererBytes} ({(double)RendererBytes / Math.Max(1, _count):F1} per frame), whole frame {FrameBytes} ({(double)FrameBytes / Math.Max(1, _count):F1} per frame)
             """;
     }

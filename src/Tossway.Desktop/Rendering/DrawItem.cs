@@ -3,28 +3,27 @@ using Tossway.Platform;
 
 namespace Tossway.Desktop.Rendering;
 
-/// <summary>One primitive to draw this frame: shape, Raylib-ready model matrix, colour and distance to the camera.</summary>
+/// <summary>One primitive to draw this frame: shape, packed instance matrix (pose and colour), surface and distance.</summary>
 internal struct DrawItem
 {
-    public PrimitiveShape Shape;
-    public Matrix4x4 Model;
-    public Tossway.Platform.Color Color;
+    /// <summary>Which mesh: the shape, or its coarse version.</summary>
+    public int Slot;
+    public Matrix4x4 Instance;
     public Tossway.Platform.Color Emission;
     public bool Unlit;
     public float Distance;
-}
 
-/// <summary>Far to near, for see-through things.</summary>
-internal sealed class FarToNear : IComparer<DrawItem>
-{
-    public static readonly FarToNear Instance = new();
-    public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    public readonly bool SameBatchAs(in DrawItem other) =>
+        Slot == other.Slot && Unlit == other.Unlit && Emission == other.Emission;
 }
 
 /// <summary>A growable array of draw items reused every frame.</summary>
 internal sealed class DrawList
 {
-    public DrawItem[] Items = new DrawItem[512];
+    // Held in a field: a comparison made on the fly would allocate every frame.
+    private static readonly Comparison<DrawItem> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public DrawItem[] Items = new DrawItem[256];
     public int Count;
 
     public ref DrawItem Add()
@@ -33,5 +32,18 @@ internal sealed class DrawList
         return ref Items[Count++];
     }
 
-    public void SortFarToNear() => Array.Sort(Items, 0, Count, FarToNear.Instance);
+    public void SortFarToNear() => Items.AsSpan(0, Count).Sort(FarToNear);
+}
+
+/// <summary>Instance matrices of one shape gathered for a single draw call.</summary>
+internal sealed class InstanceBatch
+{
+    public Matrix4x4[] Matrices = new Matrix4x4[256];
+    public int Count;
+
+    public void Add(in Matrix4x4 m)
+    {
+        if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
+        Matrices[Count++] = m;
+    }
 }

@@ -3,20 +3,31 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>GLSL of the world: lit surfaces with hemisphere ambient and fog, and the animated water.</summary>
 internal static class Shaders
 {
+    // Drawn instanced: each instance's model matrix comes as an attribute, with the instance's colour packed into
+    // its bottom row (which is always 0 0 0 1 for our poses), so a whole batch of objects is one draw call.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Normals go through the cofactor matrix (the inverse transpose up to scale); the determinant's sign
+            // keeps them outward under the mirror.
+            vec3 c0 = model[0].xyz, c1 = model[1].xyz, c2 = model[2].xyz;
+            mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
+            float handedness = sign(dot(c0, cross(c1, c2)));
+            fragNormal = normalize(cofactor * vertexNormal * handedness);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -26,7 +37,7 @@ internal static class Shaders
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 sunDirection;
@@ -49,14 +60,15 @@ internal static class Shaders
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.18;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
-            vec3 lit = colDiffuse.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
-            vec3 color = mix(lit, colDiffuse.rgb, unlit) + emission;
+            vec3 lit = fragColor.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
+            vec3 color = mix(lit, fragColor.rgb, unlit) + emission;
             float fog = fogRange.z * smoothstep(fogRange.x, fogRange.y, distanceToView);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
         """;
 
-    // Waves: a few travelling sines summed; the normal comes from their slopes.
+    // Waves: a few travelling sines summed, evaluated per pixel (software GL shades vertices on one thread, pixels on
+    // all of them), so the sheet itself can be a coarse grid that only rises and falls gently.
     public const string WaterVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -66,26 +78,11 @@ internal static class Shaders
         uniform float time;
         uniform vec3 wave;
         out vec3 fragPosition;
-        out vec3 fragNormal;
-        out float crest;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            float k = 6.2831853 / max(wave.y, 0.1);
-            float a = wave.x * 0.5;
-            float s = wave.z;
-            vec2 d1 = normalize(vec2(0.3, 1.0));
-            vec2 d2 = normalize(vec2(-0.8, 0.6));
-            vec2 d3 = normalize(vec2(0.9, 0.2));
-            float p1 = k * dot(d1, world.xz) - time * s * k;
-            float p2 = k * 1.7 * dot(d2, world.xz) - time * s * k * 1.3;
-            float p3 = k * 0.6 * dot(d3, world.xz) - time * s * k * 0.7;
-            float h = a * sin(p1) + a * 0.45 * sin(p2) + a * 0.6 * sin(p3);
-            vec2 slope = a * k * cos(p1) * d1 + a * 0.45 * k * 1.7 * cos(p2) * d2 + a * 0.6 * k * 0.6 * cos(p3) * d3;
-            world.y += h;
+            world.y += wave.x * 0.25 * sin(world.x * 0.05 + world.z * 0.04 + time * 0.5);
             fragPosition = world.xyz;
-            fragNormal = normalize(vec3(-slope.x, 1.0, -slope.y));
-            crest = h / max(a * 2.05, 1e-3) * 0.5 + 0.5;
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -93,9 +90,8 @@ internal static class Shaders
     public const string WaterFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        in float crest;
         uniform float time;
+        uniform vec3 wave;
         uniform vec3 deepColor;
         uniform vec3 shallowColor;
         uniform vec3 sunDirection;
@@ -105,30 +101,35 @@ internal static class Shaders
         uniform vec3 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        float ripple(vec2 p)
-        {
-            return sin(p.x * 1.3 + time * 1.1) * sin(p.y * 1.1 - time * 0.9)
-                 + 0.5 * sin(p.x * 2.9 - p.y * 2.3 + time * 1.7);
-        }
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            vec2 p = fragPosition.xz * 0.35;
-            float r = ripple(p) * 0.5 + 0.5;
-            n = normalize(n + vec3(ripple(p + 3.1) - 0.5, 0.0, ripple(p - 1.7) - 0.5) * 0.08);
+            vec2 xz = fragPosition.xz;
+            float k = 6.2831853 / max(wave.y, 0.1);
+            float a = wave.x * 0.5;
+            float s = wave.z;
+            vec2 d1 = vec2(0.287, 0.958);
+            vec2 d2 = vec2(-0.8, 0.6);
+            vec2 d3 = vec2(0.976, 0.217);
+            float p1 = k * dot(d1, xz) - time * s * k;
+            float p2 = k * 1.7 * dot(d2, xz) - time * s * k * 1.3;
+            float p3 = k * 2.9 * dot(d3, xz) - time * s * k * 1.9;
+            float h = a * sin(p1) + a * 0.45 * sin(p2) + a * 0.2 * sin(p3);
+            vec2 slope = a * k * cos(p1) * d1 + a * 0.45 * k * 1.7 * cos(p2) * d2 + a * 0.2 * k * 2.9 * cos(p3) * d3;
+            float crest = h / max(a * 1.65, 1e-3) * 0.5 + 0.5;
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toView = viewPosition - fragPosition;
             float distanceToView = length(toView);
             vec3 v = toView / max(distanceToView, 1e-4);
             float facing = clamp(dot(n, v), 0.0, 1.0);
             float fresnel = pow(1.0 - facing, 4.0);
-            vec3 body = mix(deepColor, shallowColor, clamp(crest * 0.8 + r * 0.25, 0.0, 1.0));
+            vec3 body = mix(deepColor, shallowColor, clamp(crest, 0.0, 1.0));
             vec3 l = -sunDirection;
-            vec3 h = normalize(l + v);
-            float glint = pow(max(dot(n, h), 0.0), 120.0) * 1.2;
-            float foam = smoothstep(0.86, 1.0, crest * 0.7 + r * 0.35);
-            vec3 color = body * (0.75 + 0.35 * max(dot(n, l), 0.0)) + sunColor * glint;
-            color = mix(color, skyColor, fresnel * 0.6);
-            color = mix(color, vec3(1.0), foam * 0.35);
+            vec3 hv = normalize(l + v);
+            float glint = pow(max(dot(n, hv), 0.0), 160.0) * 1.1;
+            float foam = smoothstep(0.9, 1.0, crest);
+            vec3 color = body * (0.78 + 0.3 * max(dot(n, l), 0.0)) + sunColor * glint;
+            color = mix(color, skyColor, fresnel * 0.55);
+            color = mix(color, vec3(1.0), foam * 0.3);
             float fog = fogRange.z * smoothstep(fogRange.x, fogRange.y, distanceToView);
             finalColor = vec4(mix(color, fogColor, fog), 1.0);
         }

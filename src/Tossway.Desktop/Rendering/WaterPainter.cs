@@ -15,7 +15,7 @@ internal sealed unsafe class WaterPainter : IDisposable
     public WaterPainter()
     {
         _shader = Raylib.LoadShaderFromMemory(Shaders.WaterVertex, Shaders.WaterFragment);
-        _mesh = MeshUpload.ToMesh(MeshGeometry.Plane(120));
+        _mesh = MeshUpload.ToMesh(MeshGeometry.Plane(24));
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _time = Raylib.GetShaderLocation(_shader, "time");

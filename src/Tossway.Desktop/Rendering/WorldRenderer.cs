@@ -7,21 +7,31 @@ using Color = Tossway.Platform.Color;
 namespace Tossway.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world through the main camera: opaque primitives, then round shadows, then water, then see-through
-/// primitives far to near. Lit by the first sunlight and the scene's ambient light, fogged towards the horizon.
-/// Allocates nothing per frame once its lists have grown to the scene's size.
+/// Draws the 3D world through the main camera: opaque primitives (one instanced draw per shape), then round shadows,
+/// then water, then see-through primitives far to near. Lit by the first sunlight and the scene's ambient light,
+/// fogged towards the horizon. Allocates nothing per frame once its lists have grown to the scene's size.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    // Mesh slots: one per shape, then coarser versions of the round shapes for things small on screen, then
+    // coarsest ones for specks (software GL pays for every triangle on one thread).
+    private static readonly int SlotCount = ShapeCount * 3;
+    private const float CoarseBelowPixels = 28f;
+    private const float SpeckBelowPixels = 9f;
 
     private readonly LitShader _lit = new();
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly float[] _boundScale = new float[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] _meshes = new Mesh[SlotCount];
+    private readonly float[] _boundScale = new float[ShapeCount];
     private Material _material;
-    private readonly DrawList _opaque = new();
+    // Plain opaque things, by shape and by lit (0) or unlit (1): each list is one draw call.
+    private readonly InstanceBatch[] _opaqueBatches = new InstanceBatch[SlotCount * 2];
+    private float _pixelsPerUnitAtOneMetre;
+    private readonly DrawList _special = new();
     private readonly DrawList _transparent = new();
+    private readonly InstanceBatch _run = new();
     private readonly ShadowPainter _shadows = new();
     private readonly WaterPainter _water = new();
     private ViewVolume _view;
@@ -33,18 +43,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder());
         _meshes[(int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule());
         _meshes[(int)PrimitiveShape.Plane] = MeshUpload.ToMesh(MeshGeometry.Plane());
+        for (var shape = 0; shape < ShapeCount; shape++) _meshes[ShapeCount + shape] = _meshes[2 * ShapeCount + shape] = _meshes[shape];
+        _meshes[ShapeCount + (int)PrimitiveShape.Sphere] = MeshUpload.ToMesh(MeshGeometry.Sphere(8, 12));
+        _meshes[ShapeCount + (int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder(12));
+        _meshes[ShapeCount + (int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule(1f, 8, 12));
+        _meshes[2 * ShapeCount + (int)PrimitiveShape.Sphere] = MeshUpload.ToMesh(MeshGeometry.Sphere(4, 6));
+        _meshes[2 * ShapeCount + (int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder(6));
+        _meshes[2 * ShapeCount + (int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule(1f, 4, 6));
         // Radius of a ball holding the unit shape.
         _boundScale[(int)PrimitiveShape.Box] = 0.87f;
         _boundScale[(int)PrimitiveShape.Sphere] = 0.5f;
         _boundScale[(int)PrimitiveShape.Cylinder] = 0.71f;
         _boundScale[(int)PrimitiveShape.Capsule] = 1f;
         _boundScale[(int)PrimitiveShape.Plane] = 0.71f;
+        for (var i = 0; i < _opaqueBatches.Length; i++) _opaqueBatches[i] = new InstanceBatch();
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
     }
 
     /// <summary>Primitives drawn last frame (after culling).</summary>
     public int DrawnCount { get; private set; }
+
+    /// <summary>Draw calls of primitives last frame.</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The Raylib camera of the last frame (world labels and particles draw through it too).</summary>
     public Camera3D RaylibCamera { get; private set; }
@@ -58,7 +79,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var aspect = screenWidth / (float)Math.Max(1, screenHeight);
         var far = look.FogEnabled ? MathF.Min(camera.FarClip, look.FogEnd + 5f) : camera.FarClip;
         _view.Set(camPosition, camTransform.Rotation, camera.FieldOfView, aspect, camera.NearClip, far);
+        _pixelsPerUnitAtOneMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
 
+        DrawnCount = 0;
+        DrawCalls = 0;
         Collect(scene, camPosition);
 
         var rlCamera = new Camera3D
@@ -73,17 +97,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var sun = scene.Sun;
         var sunDirection = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
-        var sunColor = sun is null ? Color.Black : sun.Color with
-        {
-            R = sun.Color.R * sun.Intensity, G = sun.Color.G * sun.Intensity, B = sun.Color.B * sun.Intensity,
-        };
+        var sunColor = sun is null ? Color.Black : new Color(sun.Color.R * sun.Intensity, sun.Color.G * sun.Intensity, sun.Color.B * sun.Intensity);
         _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
         Raylib.BeginMode3D(rlCamera);
         Rlgl.SetCullFace(CullFront); // the mirror turned every triangle over
 
-        for (var i = 0; i < _opaque.Count; i++) DrawOne(ref _opaque.Items[i]);
+        _lit.SetSurface(Color.Black, unlit: false);
+        for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2]);
+        _lit.SetSurface(Color.Black, unlit: true);
+        for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2 + 1]);
+        DrawRuns(_special);
 
         _shadows.Draw(scene, look, camPosition);
 
@@ -93,18 +118,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparent.Count; i++) DrawOne(ref _transparent.Items[i]);
+        DrawRuns(_transparent);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        DrawnCount = _opaque.Count + _transparent.Count;
     }
 
     private void Collect(RenderScene scene, Vector3 camPosition)
     {
-        _opaque.Count = 0;
+        foreach (var batch in _opaqueBatches) batch.Count = 0;
+        _special.Count = 0;
         _transparent.Count = 0;
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)
@@ -133,26 +158,61 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var centre = world.Translation;
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!_view.MaySee(centre, scale * _boundScale[(int)shape])) return;
-        ref var item = ref (alpha < 0.999f ? ref _transparent.Add() : ref _opaque.Add());
-        item.Shape = shape;
-        item.Model = SpaceMirror.Model(world);
-        item.Color = color with { A = alpha };
+        var radius = scale * _boundScale[(int)shape];
+        if (!_view.MaySee(centre, radius)) return;
+        DrawnCount++;
+        var distance = Vector3.Distance(centre, camPosition);
+        var slot = (int)shape;
+        var pixels = radius * _pixelsPerUnitAtOneMetre / MathF.Max(distance, 0.01f);
+        if (pixels < SpeckBelowPixels) slot += 2 * ShapeCount;
+        else if (pixels < CoarseBelowPixels) slot += ShapeCount;
+        var instance = SpaceMirror.Model(world);
+        // The bottom row of an affine pose is 0 0 0 1; it carries the colour to the shader instead.
+        instance.M41 = color.R;
+        instance.M42 = color.G;
+        instance.M43 = color.B;
+        instance.M44 = alpha;
+        var plain = r.Emission == Color.Black;
+        if (alpha >= 0.999f && plain)
+        {
+            _opaqueBatches[slot * 2 + (r.Unlit ? 1 : 0)].Add(instance);
+            return;
+        }
+        ref var item = ref (alpha < 0.999f ? ref _transparent.Add() : ref _special.Add());
+        item.Slot = slot;
+        item.Instance = instance;
         item.Emission = r.Emission;
         item.Unlit = r.Unlit;
-        item.Distance = Vector3.Distance(centre, camPosition);
+        item.Distance = distance;
     }
 
-    private void DrawOne(ref DrawItem item)
+    private void DrawBatch(int slot, InstanceBatch batch)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(item.Color);
-        _lit.SetSurface(item.Emission, item.Unlit);
-        Raylib.DrawMesh(_meshes[(int)item.Shape], _material, item.Model);
+        if (batch.Count == 0) return;
+        Raylib.DrawMeshInstanced(_meshes[slot], _material, batch.Matrices, batch.Count);
+        DrawCalls++;
+    }
+
+    /// <summary>Draws a list in its order, one call per run of items that share shape and surface.</summary>
+    private void DrawRuns(DrawList list)
+    {
+        var i = 0;
+        while (i < list.Count)
+        {
+            ref var first = ref list.Items[i];
+            _run.Count = 0;
+            var j = i;
+            while (j < list.Count && list.Items[j].SameBatchAs(first)) _run.Add(list.Items[j++].Instance);
+            _lit.SetSurface(first.Emission, first.Unlit);
+            DrawBatch(first.Slot, _run);
+            i = j;
+        }
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        for (var slot = 0; slot < SlotCount; slot++)
+            if (slot < ShapeCount || _meshes[slot].VaoId != _meshes[slot % ShapeCount].VaoId) Raylib.UnloadMesh(_meshes[slot]);
         _shadows.Dispose();
         _water.Dispose();
         _lit.Dispose();
