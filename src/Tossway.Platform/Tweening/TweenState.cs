@@ -93,7 +93,8 @@ internal sealed class TweenState
 
     public void SetEase(Ease ease, EngineLog log)
     {
-        if (!Enum.IsDefined(ease))
+        // A range check rather than Enum.IsDefined, whose cache can be collected and rebuilt (an allocation).
+        if ((uint)ease > (uint)Ease.InOutQuart)
         {
             log.Write($"Tween: unknown ease {(int)ease}; using linear.");
             ease = Ease.Linear;
