@@ -29,14 +29,13 @@ internal sealed class Lifecycle
     public void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        // Components added by creation callbacks of this batch join it and run after it, in order.
-        for (var i = 0; i < _batch.Count; i++)
+        var pending = _batch.ToArray();
+        _batch.Clear(); // a creation callback that throws must not leave its batch to be created twice
+        foreach (var c in pending)
         {
-            var c = _batch[i];
             if (c.IsDestroyed || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) continue;
             Activate(c);
         }
-        _batch.Clear();
     }
 
     public void OnComponentAdded(Component component)
