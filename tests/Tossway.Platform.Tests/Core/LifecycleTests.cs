@@ -247,4 +247,19 @@ public class LifecycleTests
 
     private interface IMarker;
     private sealed class Marker : Component, IMarker;
+
+    [Fact]
+    public void Under_the_logging_policy_a_throwing_callback_is_logged_and_the_frame_goes_on()
+    {
+        var (host, journal) = Host();
+        using var _ = host;
+        host.Engine.ErrorPolicy = ErrorPolicy.Log;
+        var faulty = Add(host.Engine, journal, "F");
+        var next = Add(host.Engine, journal, "N");
+        faulty.OnUpdate = _ => throw new InvalidOperationException("broken update");
+        host.Step(2);
+        Assert.Contains("N.Update@2", journal);
+        Assert.Contains("N.LateUpdate@2", journal);
+        Assert.Equal(2, host.Log.Recent.Count(l => l.Contains("broken update")));
+    }
 }
