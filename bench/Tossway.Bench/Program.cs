@@ -1,33 +1,28 @@
 namespace Tossway.Bench;
 
+/// <summary>Runs the benchmarks named on the command line (all of them when none is named) and prints their figures.</summary>
 internal static class Program
 {
-    // Every benchmark by name, in the order a run without arguments goes through them.
-    private static readonly string[] Names =
-    [
-        "tweens",
-    ];
-
-    private static Action? Find(string name) => name switch
+    private static readonly Dictionary<string, Action> Benchmarks = new()
     {
-        "tweens" => TweenBench.Run,
-        _ => null,
+        ["engine"] = EngineBench.Run,
+        ["store"] = StoreBench.Run,
+        ["tweens"] = TweenBench.Run,
     };
 
     private static int Main(string[] args)
     {
-        if (args.Length == 0)
+        var names = args.Length > 0 ? args : Benchmarks.Keys.ToArray();
+        foreach (var name in names)
         {
-            foreach (var name in Names) Find(name)!();
-            return 0;
+            if (!Benchmarks.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: {string.Join(", ", Benchmarks.Keys)}");
+                return 2;
+            }
+            Console.WriteLine($"== {name}");
+            run();
         }
-        var run = Find(args[0]);
-        if (run is null)
-        {
-            Console.WriteLine($"No benchmark named '{args[0]}'. Known: {string.Join(", ", Names)}.");
-            return 1;
-        }
-        run();
         return 0;
     }
 }

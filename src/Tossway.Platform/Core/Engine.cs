@@ -146,6 +146,14 @@ public sealed partial class Engine
         _pendingScene = name;
     }
 
+    /// <summary>Destroys every object, kept ones included (the game is closing, or a test is over).</summary>
+    public void Shutdown()
+    {
+        _pendingScene = null;
+        Lifecycle.DestroyAllObjects();
+        CompactObjects();
+    }
+
     /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>
     public T Service<T>() where T : class, IEngineService<T>
     {
