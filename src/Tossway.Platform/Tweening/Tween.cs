@@ -65,7 +65,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Called after every step of the tween (after the value was applied), the final step included.</summary>
+    /// <summary>Called after every step of the tween (after the value was applied), the final step included; not when stopped.</summary>
     public Tween OnUpdate(Action? callback)
     {
         var state = _runner?.Configure(this);
@@ -73,7 +73,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Called once when the tween reaches its end value, or when it is stopped with completion.</summary>
+    /// <summary>Called once when the tween reaches its end value, or when it is stopped with completion (replaces an earlier one).</summary>
     public Tween OnComplete(Action? callback)
     {
         var state = _runner?.Configure(this);
