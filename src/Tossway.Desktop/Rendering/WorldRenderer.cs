@@ -136,7 +136,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var r = meshes[i];
             var alpha = r.EffectiveAlpha;
-            if (alpha <= 0.002f) continue;
+            if (alpha <= 0.002f || r.GameObject.IsDestroyRequested) continue;
             var world = r.Transform.LocalToWorldMatrix;
             if (r.Mesh is { } composite)
             {

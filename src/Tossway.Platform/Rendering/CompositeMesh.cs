@@ -19,7 +19,7 @@ public readonly record struct MeshPart(PrimitiveShape Shape, Vector3 Position, Q
 
 /// <summary>
 /// A mesh built from primitives (a crate with planks, a gate frame, a toy character). Shared freely between renderers:
-/// it is immutable once built.
+/// it is immutable once built. Parts with a non-finite pose are left out (the renderer that gets the mesh logs it).
 /// </summary>
 public sealed class CompositeMesh
 {
@@ -28,19 +28,23 @@ public sealed class CompositeMesh
     public CompositeMesh(string name, IEnumerable<MeshPart> parts)
     {
         Name = name;
-        _parts = parts.ToArray();
-        for (var i = 0; i < _parts.Length; i++)
+        var kept = new List<MeshPart>();
+        foreach (var p in parts)
         {
-            var p = _parts[i];
-            if (!MathUtilFinite(p.Position) || !MathUtilFinite(p.Scale))
-                throw new ArgumentException($"Part {i} of mesh '{name}' has a non-finite pose.", nameof(parts));
+            if (Finite(p.Position) && Finite(p.Scale) && float.IsFinite(p.Rotation.X) && float.IsFinite(p.Rotation.Y)
+                && float.IsFinite(p.Rotation.Z) && float.IsFinite(p.Rotation.W)) kept.Add(p);
+            else LeftOutParts++;
         }
+        _parts = kept.ToArray();
     }
 
     public string Name { get; }
+
+    /// <summary>Parts dropped because their pose was not finite.</summary>
+    public int LeftOutParts { get; }
     public ReadOnlySpan<MeshPart> Parts => _parts;
     public int PartCount => _parts.Length;
     public MeshPart this[int index] => _parts[index];
 
-    private static bool MathUtilFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -12,8 +12,19 @@ public sealed class MeshRenderer : Component
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    private CompositeMesh? _mesh;
+
     /// <summary>When set, drawn instead of <see cref="Shape"/>.</summary>
-    public CompositeMesh? Mesh { get; set; }
+    public CompositeMesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value is { LeftOutParts: > 0 })
+                Engine.Log.Write($"Rendering: mesh '{value.Name}' on '{GameObject.Name}' left out {value.LeftOutParts} part(s) with a non-finite pose.");
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
 
