@@ -6,6 +6,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is ["--check-image", var image]) return ImageCheck.Run(image);
         var options = DesktopOptions.Parse(args, out var error);
         if (error is not null)
         {

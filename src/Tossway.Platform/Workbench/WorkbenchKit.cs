@@ -12,7 +12,7 @@ public static class WorkbenchKit
         Color.FromHex("#5AA9FF"), Color.FromHex("#3CCFB8"), Color.FromHex("#7ED957"),
     ];
 
-    public static readonly Color Road = Color.FromHex("#F4F0E8");
+    public static readonly Color Road = Color.FromHex("#ECE7DD");
     public static readonly Color RoadEdge = Color.FromHex("#FFFFFF");
     public static readonly Color Positive = Color.FromHex("#43C46B");
     public static readonly Color Negative = Color.FromHex("#F0525F");
@@ -59,7 +59,7 @@ public static class WorkbenchKit
             AddShape(engine, "Road edge", PrimitiveShape.Box, new Vector3(side * (width / 2f + 0.15f), -0.15f, centreZ),
                 new Vector3(0.3f, 0.7f, length), RoadEdge);
         for (var z = startZ + 4f; z < startZ + length; z += 6f)
-            AddShape(engine, "Lane mark", PrimitiveShape.Plane, new Vector3(0, 0.005f, z), new Vector3(0.18f, 1f, 2.2f), Color.FromHex("#E2DCCF"));
+            AddShape(engine, "Lane mark", PrimitiveShape.Plane, new Vector3(0, 0.005f, z), new Vector3(0.18f, 1f, 2.2f), Color.FromHex("#D6CFC0"));
         var water = engine.CreateObject("Water");
         water.Transform.Position = new Vector3(0, -0.7f, centreZ);
         var surface = water.AddComponent<WaterSurface>();

@@ -1,0 +1,82 @@
+#!/usr/bin/env bash
+# Window smoke test: runs the real executable under Xvfb with software GL, opens every workbench scene (and the
+# default start) with a scripted pointer, saves screenshots and checks them. Fails if the window did not open, the
+# program threw or logged an error, or a screenshot is one flat colour. Skips (exit 0) when Xvfb cannot be had.
+# Expects a Release build (./test.sh builds one); pass --build to build here.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if [[ "${1:-}" == "--build" ]]; then dotnet build src/Tossway.Desktop -c Release --nologo -v quiet; fi
+
+exe="artifacts/bin/Tossway.Desktop/release/Tossway"
+[[ -n "${TOSSWAY_SLOT:-}" ]] && exe="artifacts/${TOSSWAY_SLOT}/bin/Tossway.Desktop/release/Tossway"
+if [[ ! -x "$exe" ]]; then
+    echo "smoke: $exe is missing; build Release first (./test.sh, or scripts/smoke.sh --build)." >&2
+    exit 1
+fi
+
+# Xvfb, Mesa's software GL and the X libraries the window library opens.
+packages=(xvfb libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libxext6 libxrender1 xauth)
+missing=()
+for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
+if (( ${#missing[@]} > 0 )); then
+    if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
+        echo "smoke: installing ${missing[*]}"
+        export DEBIAN_FRONTEND=noninteractive
+        apt-get install -y -qq "${missing[@]}" >/dev/null 2>&1 \
+            || { apt-get update -qq >/dev/null 2>&1 && apt-get install -y -qq "${missing[@]}" >/dev/null; }
+    else
+        echo "smoke: SKIPPED - Xvfb or Mesa GL is missing (${missing[*]}) and this user cannot install them (not root)."
+        exit 0
+    fi
+fi
+if ! command -v Xvfb >/dev/null; then
+    echo "smoke: SKIPPED - Xvfb could not be installed."
+    exit 0
+fi
+
+out="artifacts/smoke"
+rm -rf "$out"
+mkdir -p "$out/config"
+display=""
+for n in $(seq 90 130); do
+    if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
+done
+[[ -n "$display" ]] || { echo "smoke: no free X display number." >&2; exit 1; }
+Xvfb "$display" -screen 0 1920x1200x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
+for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break; sleep 0.1; done
+
+export DISPLAY="$display" XDG_CONFIG_HOME="$PWD/$out/config" LIBGL_ALWAYS_SOFTWARE=1
+failures=0
+run() {
+    local name="$1"; shift
+    local log="$out/$name.log" shot="$out/$name.png" started=$SECONDS
+    if ! timeout 90 "$exe" "$@" --frames 180 --scripted-pointer --screenshot "$shot" >"$log" 2>&1; then
+        echo "smoke: FAIL $name - the program exited with an error (log: $log)"; tail -n 20 "$log"; failures=$((failures + 1)); return
+    fi
+    if ! grep -q '^Window: ' "$log"; then
+        echo "smoke: FAIL $name - the window did not open (log: $log)"; failures=$((failures + 1)); return
+    fi
+    if grep -qE '^(Error in |Unhandled exception)' "$log"; then
+        echo "smoke: FAIL $name - the program threw (log: $log)"; failures=$((failures + 1)); return
+    fi
+    if ! "$exe" --check-image "$shot"; then
+        echo "smoke: FAIL $name - bad screenshot"; failures=$((failures + 1)); return
+    fi
+    echo "smoke: ok $name ($((SECONDS - started)) s)"
+}
+
+mapfile -t scenes < <("$exe" --scenes | awk '{print $1}')
+for scene in "${scenes[@]}"; do
+    run "$scene" --scene "$scene"
+done
+run "lighting-landscape" --scene lighting --size 1280x720
+run "start" # no scene: what a player gets
+
+if (( failures > 0 )); then
+    echo "smoke: $failures run(s) failed."
+    exit 1
+fi
+echo "smoke: all ${#scenes[@]} scenes and the start drew (screenshots in $out)."
