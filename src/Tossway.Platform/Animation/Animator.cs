@@ -61,7 +61,7 @@ public sealed class Animator : Component, IRegistryMember
         {
             _controller = value;
             _compiled = null;
-            if (GameObject is not null && IsActiveAndEnabled) Rebuild();
+            if (GameObject is not null && EnableDelivered) Rebuild(); // else the enable binds it, once the tree is built
         }
     }
 

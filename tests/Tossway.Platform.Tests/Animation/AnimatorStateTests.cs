@@ -208,4 +208,22 @@ public class AnimatorStateTests
         Assert.True(character.Animator.GetCurrentStateInfo(0).IsName("A"));
         Assert.Equal(Vector3.Zero, character.Arm.LocalPosition);
     }
+
+    [Fact]
+    public void A_template_that_adds_the_animator_before_the_bones_binds_them_without_complaint()
+    {
+        using var host = new HeadlessHost();
+        var template = new Template("Runner", root =>
+        {
+            root.AddComponent<Animator>().Controller = Character.Runner();
+            root.AddChild("Arm");
+        });
+
+        var copy = host.Engine.Instantiate(template);
+        copy.GetComponent<Animator>()!.SetBool("Move", true);
+        host.Step(2);
+
+        Assert.DoesNotContain(host.Log.Recent, l => l.Contains("no transform"));
+        Assert.Equal(1f, copy.Transform.Find("Arm")!.LocalPosition.Y);
+    }
 }
