@@ -103,13 +103,15 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     {
         var body = rb.Body;
         if (body is null) return;
-        // Its colliders go to the next body above, or become static. Contacts they had carry on under their new owner.
+        // Its colliders go to the next body above, or become static. Their contacts end without an exit, as when a
+        // collider leaves the world; under a body above they begin again with an enter.
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
         var next = FindBodyAbove(rb.Transform.Parent);
         foreach (var c in _scratchColliders)
         {
             DetachShape(c);
+            _contacts.Forget(c);
             AttachShape(c, next);
         }
         _scratchColliders.Clear();
