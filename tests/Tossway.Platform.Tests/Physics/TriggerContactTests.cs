@@ -9,8 +9,8 @@ public class TriggerContactTests
     [Theory]
     [InlineData(20f, 5.2f)]
     [InlineData(20f, 7.0f)]
-    [InlineData(40f, 5.4f)]
-    [InlineData(40f, 9.0f)]
+    [InlineData(40f, 5.9f)]
+    [InlineData(40f, 8.5f)]
     public void A_fast_small_ball_never_passes_a_thin_trigger_unseen(float speed, float triggerZ)
     {
         using var f = new PhysicsFixture();
