@@ -31,6 +31,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private PairSet _triggersNow = new();
     private PairSet _collisions = new();
     private PairSet _collisionsNow = new();
+    private float _stepTime;
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
     {
@@ -52,11 +53,26 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
         // Checked again here: a pair the broad phase kept may have become a trigger or an ignored layer since.
         if (!MayPush(a.Collider, b.Collider)) return false;
-        if (penetration >= -TouchSlop) _collisionsNow.Add(new ContactPair(a.Collider, b.Collider));
+        if (penetration >= -TouchSlop || ClosesWithinStep(shapeA, shapeB, normal, -penetration))
+            _collisionsNow.Add(new ContactPair(a.Collider, b.Collider));
         return true;
     }
 
-    public void BeginStep() => _collisionsNow.Clear();
+    /// <summary>
+    /// A contact found ahead of time (a fast body in a continuous mode) is a collision when the bodies close the gap within
+    /// this step: the contact then stops them, though their shapes may never quite touch.
+    /// </summary>
+    private bool ClosesWithinStep(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector normal, float gap)
+    {
+        var closing = JVector.Dot(shapeA.RigidBody.Velocity - shapeB.RigidBody.Velocity, normal) * _stepTime;
+        return closing >= gap - TouchSlop;
+    }
+
+    public void BeginStep(float deltaTime)
+    {
+        _stepTime = deltaTime;
+        _collisionsNow.Clear();
+    }
 
     public void EndStep()
     {

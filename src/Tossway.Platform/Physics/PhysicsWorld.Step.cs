@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         RememberStepStart();
         ApplyForces(deltaTime);
-        _contacts.BeginStep();
+        _contacts.BeginStep(deltaTime);
         _world.Step(deltaTime, multiThread: false);
         WriteBackPoses();
         _contacts.EndStep();
