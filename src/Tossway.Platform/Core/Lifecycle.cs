@@ -29,14 +29,13 @@ internal sealed class Lifecycle
     public void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        // Components added by creation callbacks of this batch join it and run after it, in order.
-        for (var i = 0; i < _batch.Count; i++)
+        var pending = _batch.ToArray();
+        _batch.Clear(); // a creation callback that throws must not leave its batch to be created twice
+        foreach (var c in pending)
         {
-            var c = _batch[i];
             if (c.IsDestroyed || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) continue;
             Activate(c);
         }
-        _batch.Clear();
     }
 
     public void OnComponentAdded(Component component)
@@ -156,39 +155,28 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunFixedUpdates()
-    {
-        var items = _fixed.Items;
-        var count = _fixed.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            try { c.FixedUpdate(); } catch (Exception e) { _engine.ReportError(e, c, "FixedUpdate"); }
-        }
-    }
+    public void RunFixedUpdates() => RunPhase(_fixed, CallbackMask.FixedUpdate);
+    public void RunUpdates() => RunPhase(_update, CallbackMask.Update);
+    public void RunLateUpdates() => RunPhase(_late, CallbackMask.LateUpdate);
 
-    public void RunUpdates()
+    private void RunPhase(PhaseList list, CallbackMask phase)
     {
-        var items = _update.Items;
-        var count = _update.Count;
+        var items = list.Items;
+        var count = list.Count; // components start only in phase 4, so the list cannot grow here
         for (var i = 0; i < count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); } catch (Exception e) { _engine.ReportError(e, c, "Update"); }
-        }
-    }
-
-    public void RunLateUpdates()
-    {
-        var items = _late.Items;
-        var count = _late.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); } catch (Exception e) { _engine.ReportError(e, c, "LateUpdate"); }
+            try
+            {
+                switch (phase)
+                {
+                    case CallbackMask.FixedUpdate: c.FixedUpdate(); break;
+                    case CallbackMask.Update: c.Update(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { _engine.ReportError(e, c, phase.ToString()); }
         }
     }
 

@@ -132,12 +132,13 @@ public sealed class HeadlessHost : IDisposable
 
         public void Snapshot(InputState state)
         {
+            // A tap inside one frame is down in that frame; a release of a held pointer is not.
             var wentDown = PendingDown && !Held;
-            var isDown = Held || PendingDown;
-            var released = PendingUp && isDown;
+            var isDown = PendingDown || (Held && !PendingUp);
+            var released = PendingUp && (Held || PendingDown);
             state.SetPointer(Position, wentDown, isDown, released);
             state.SetScreenSize(ScreenSize.Width, ScreenSize.Height);
-            Held = isDown && !PendingUp;
+            Held = (Held || PendingDown) && !PendingUp;
             PendingDown = false;
             PendingUp = false;
             foreach (var k in _keysThisFrame) state.SetKey(k, false, false, false);

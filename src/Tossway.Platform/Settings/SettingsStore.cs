@@ -172,9 +172,9 @@ public sealed class SettingsStore
     {
         result = 0f;
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out var d)) return false;
-        if (!double.IsFinite(d) || Math.Abs(d) > float.MaxValue) return false;
+        // The shortest text of float.MaxValue reads back as a double a hair above it: judge by the float it rounds to.
         result = (float)d;
-        return true;
+        return float.IsFinite(result);
     }
 
     /// <summary>Keeps the unreadable file under a timestamped name (moved, or copied when part of it was read).</summary>
