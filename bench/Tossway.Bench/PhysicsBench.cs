@@ -16,7 +16,9 @@ internal static class PhysicsBench
     private sealed class Looper : Component
     {
         public Rigidbody Body = null!;
-        protected override void FixedUpdate()
+        protected override void FixedUpdate() => Wrap();
+
+        public void Wrap()
         {
             var p = Transform.Position;
             if (p.Z < 60f) return;
@@ -83,11 +85,15 @@ internal static class PhysicsBench
         engine.LoadScene("Bench");
         for (var i = 0; i < 300; i++) engine.Tick(0.02f); // warm up
         var world = PhysicsWorld.Of(engine);
-        var samples = Measure.Samples(3000, () => world.Run(0.02f));
+        var loopers = engine.FindObjectsOfType<Looper>();
+        void Step()
+        {
+            foreach (var looper in loopers) looper.Wrap();
+            world.Run(0.02f);
+        }
+        var samples = Measure.Samples(3000, Step);
         Measure.Report("physics step, 150 fast balls, 100 static triggers, 50 static solids, 425 pooled off", samples);
-        var bytes = Measure.BytesPerCall(1000, () => world.Run(0.02f));
-        var frames = Measure.Samples(1000, () => engine.Tick(0.02f));
-        Measure.Report("whole frame with that step", frames);
+        var bytes = Measure.BytesPerCall(1000, Step);
         Console.WriteLine($"physics step allocation: {bytes:F1} bytes per step; trigger enters so far: {Counter.Contacts}");
     }
 
@@ -139,14 +145,25 @@ internal static class PhysicsBench
 
         foreach (var (label, cycle) in new (string, Action)[] { ("new body component", NewBody), ("kept body component", KeptBody) })
         {
-            for (var i = 0; i < 20000; i++) cycle(); // warm the pools
-            const int batch = 100;
-            var samples = Measure.Samples(2000, () =>
+            // A frame runs between batches, as in the game, so the engine's per-frame queues stay short.
+            const int batch = 20;
+            for (var i = 0; i < 2000; i++) Batch(); // warm the pools
+            var samples = new double[2000];
+            long bytes = 0;
+            for (var s = 0; s < samples.Length; s++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                samples[s] = Measure.Samples(1, Batch)[0];
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                engine.Tick(0.02f);
+            }
+            Measure.Report($"pooled ball on and off, {label} (per cycle)", samples, "us", 1000.0 / batch);
+            Console.WriteLine($"pooled ball on and off, {label}: {bytes / (double)(samples.Length * batch):F1} bytes per cycle");
+
+            void Batch()
             {
                 for (var i = 0; i < batch; i++) cycle();
-            });
-            Measure.Report($"pooled ball on and off, {label} (per cycle)", samples, "us", 1000.0 / batch);
-            Console.WriteLine($"pooled ball on and off, {label}: {Measure.BytesPerCall(20000, cycle):F1} bytes per cycle");
+            }
         }
     }
 }

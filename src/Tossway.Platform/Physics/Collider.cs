@@ -44,11 +44,13 @@ public abstract class Collider : Component
     internal JBody? StaticBody;
     internal ColliderShape? Shape;
     internal bool Registered;
+    internal int PendingIndex = -1;
     internal bool GeometryDirty = true;
     internal int SyncedVersion = int.MinValue;
     internal int StaticIndex = -1;
     internal JVector AppliedTranslation;
     internal JMatrix AppliedLinear;
+    internal JBoundingBox StepBox;
 
     protected internal sealed override void OnEnable() => Engine.Service<PhysicsWorld>().Register(this);
 

@@ -63,7 +63,10 @@ internal sealed class PairSet
         List.Clear();
     }
 
-    public void Sort() => List.Sort(ContactPair.Order.Instance);
+    // A comparison delegate made once: sorting with an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<ContactPair> ByOrder = ContactPair.Order.Instance.Compare;
+
+    public void Sort() => List.Sort(ByOrder);
 
     /// <summary>Drops every pair with <paramref name="c"/> in it.</summary>
     public void RemoveAll(Collider c)

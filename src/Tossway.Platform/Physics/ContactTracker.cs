@@ -106,6 +106,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     {
         var tree = _physics.Native.DynamicTree;
         var bodies = _physics.Bodies;
+
+        // Where each collider of each body was during the step (its box at the end, grown over its path when swept).
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -114,6 +116,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             var endTurn = body.Orientation;
             var sweeping = rb.IsContinuous && !end.Equals(rb.StepStartPosition);
             var colliders = rb.Colliders;
+            var all = JBoundingBox.SmallBox;
             for (var j = 0; j < colliders.Count; j++)
             {
                 var c = colliders[j];
@@ -124,14 +127,34 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
                     shape.CalculateBoundingBox(rb.StepStartOrientation, rb.StepStartPosition, out var startBox);
                     JBoundingBox.CreateMerged(box, startBox, out box);
                 }
-                _candidates.Clear();
-                tree.Query(_candidates, box);
-                for (var k = 0; k < _candidates.Count; k++)
+                c.StepBox = box;
+                if (j == 0) all = box;
+                else JBoundingBox.CreateMerged(all, box, out all);
+            }
+            rb.StepBox = all;
+        }
+
+        // One search of the world per body; then each of its colliders against what was found.
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var colliders = rb.Colliders;
+            if (colliders.Count == 0) continue;
+            _candidates.Clear();
+            tree.Query(_candidates, rb.StepBox);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape otherShape) continue;
+                var other = otherShape.Collider;
+                if (!other.Registered || other.Body == rb) continue;
+                // The tree's boxes of moving shapes are loose: compare with the other's own box of this step first.
+                var otherBox = other.StaticBody is not null ? otherShape.WorldBoundingBox : other.StepBox;
+                if (JBoundingBox.Disjoint(rb.StepBox, otherBox)) continue;
+                for (var j = 0; j < colliders.Count; j++)
                 {
-                    if (_candidates[k] is not ColliderShape otherShape) continue;
-                    var other = otherShape.Collider;
-                    if (other == c || !other.Registered || other.Body == rb) continue;
+                    var c = colliders[j];
                     if (!c.IsTrigger && !other.IsTrigger) continue;
+                    if (JBoundingBox.Disjoint(c.StepBox, otherBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
                     var pair = new ContactPair(c, other);
                     if (_triggersNow.Contains(pair)) continue;

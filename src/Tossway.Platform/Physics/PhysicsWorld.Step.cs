@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        PlacePending();
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly JWorld _world;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _pending = new();
     private readonly Stack<JBody> _parkedBodies = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
@@ -58,7 +59,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     public int BodyCount => _bodies.Count;
 
     /// <summary>Colliders without a body in the world.</summary>
-    public int StaticColliderCount => _statics.Count;
+    public int StaticColliderCount => _statics.Count + _pending.Count;
 
     internal JWorld Native => _world;
     internal Engine Engine => _engine;
@@ -92,7 +93,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         GatherOwnColliders(rb.GameObject, rb, _scratchColliders);
         foreach (var c in _scratchColliders)
         {
-            DetachShape(c);
+            if (!TakeFromPending(c)) DetachShape(c);
             AttachShape(c, rb);
         }
         _scratchColliders.Clear();
@@ -112,7 +113,8 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         {
             DetachShape(c);
             _contacts.Forget(c);
-            AttachShape(c, next);
+            if (next is null) MakePending(c);
+            else AttachShape(c, next);
         }
         _scratchColliders.Clear();
         if (next is not null) RefreshMass(next);
@@ -133,15 +135,53 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         c.Registered = true;
         c.Shape ??= new ColliderShape(c, c.CreateGeometry());
         c.GeometryDirty = true;
-        AttachShape(c, FindBodyAbove(c.Transform));
-        if (c.Body is not null) RefreshMass(c.Body);
+        var owner = FindBodyAbove(c.Transform);
+        if (owner is null)
+        {
+            MakePending(c);
+            return;
+        }
+        AttachShape(c, owner);
+        RefreshMass(owner);
+    }
+
+    // A collider without a body waits until the next step or query before it becomes static: a pooled ball switched on
+    // is usually given its body right after, and then its colliders go straight onto it.
+    private void MakePending(Collider c)
+    {
+        c.PendingIndex = _pending.Count;
+        _pending.Add(c);
+    }
+
+    private bool TakeFromPending(Collider c)
+    {
+        if (c.PendingIndex < 0) return false;
+        var last = _pending[^1];
+        _pending[c.PendingIndex] = last;
+        last.PendingIndex = c.PendingIndex;
+        _pending.RemoveAt(_pending.Count - 1);
+        c.PendingIndex = -1;
+        return true;
+    }
+
+    /// <summary>Colliders still waiting join the world, on the body above them if one has come, else static.</summary>
+    private void PlacePending()
+    {
+        while (_pending.Count > 0)
+        {
+            var c = _pending[^1];
+            TakeFromPending(c);
+            var owner = FindBodyAbove(c.Transform);
+            AttachShape(c, owner);
+            if (owner is not null) RefreshMass(owner);
+        }
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
         var body = c.Body;
-        DetachShape(c);
+        if (!TakeFromPending(c)) DetachShape(c);
         c.Registered = false;
         // A contact that ends because a collider leaves the world (disabled, object deactivated, body gone with it)
         // reports no exit to either side: the pair is forgotten. If the collider comes back while still overlapping,

@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAngularAcceleration;
     internal JVector StepStartPosition;
     internal JQuaternion StepStartOrientation;
+    internal JBoundingBox StepBox;
 
     public float Mass
     {
