@@ -8,6 +8,7 @@ internal static class Program
         ["engine"] = EngineBench.Run,
         ["store"] = StoreBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     private static int Main(string[] args)
