@@ -56,8 +56,17 @@ internal static class EngineBench
     private sealed class RoutineHost : Component
     {
         public int Index;
-        protected override void Start() => StartRoutine(Waiter(Index % 5 + 1));
-        protected override void Update() { }
+        private float _value;
+
+        protected override void Start()
+        {
+            StartRoutine(Waiter(Index % 5 + 1));
+            // Long tweens started once, still running when the frames are measured.
+            Engine.Tweens.Move(Transform, new System.Numerics.Vector3(Index, 0, 100), 1000f).SetEase(Ease.InOutSine);
+            Engine.Tweens.Value(0f, 1f, 1000f, v => _value = v).SetPhase(TweenPhase.Late);
+        }
+
+        protected override void Update() => _value *= 1f;
     }
 
     private static void SteadyFrameAllocation()
@@ -70,7 +79,7 @@ internal static class EngineBench
         engine.LoadScene("Bench");
         for (var i = 0; i < 600; i++) engine.Tick(1f / 60f);
         var bytes = Measure.BytesPerCall(3000, () => engine.Tick(1f / 60f));
-        Console.WriteLine($"steady frame, 500 running routines: {bytes:F2} managed bytes allocated per frame");
+        Console.WriteLine($"steady frame, 500 running routines and 1,000 running tweens: {bytes:F2} managed bytes allocated per frame");
     }
 
     private static void SceneLoad()

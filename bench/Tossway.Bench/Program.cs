@@ -7,6 +7,8 @@ internal static class Program
     {
         ["engine"] = EngineBench.Run,
         ["store"] = StoreBench.Run,
+        ["tweens"] = TweenBench.Run,
+        ["physics"] = PhysicsBench.Run,
         ["animation"] = AnimationBench.Run,
     };
 

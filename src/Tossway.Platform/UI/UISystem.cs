@@ -21,7 +21,11 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private IPointerClickHandler? _clickHandler;
     private bool _pressActive;
 
-    private UISystem(Engine engine) => _engine = engine;
+    private UISystem(Engine engine)
+    {
+        _engine = engine;
+        Picker = new PhysicsPointerPicker(engine);
+    }
 
     public static UISystem Create(Engine engine)
     {
@@ -30,7 +34,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         return system;
     }
 
-    /// <summary>Finds physics objects under the pointer (the physics world); none: presses off the interface reach nothing.</summary>
+    /// <summary>Finds objects under the pointer that no interface element covers (by default the nearest collider of the physics world).</summary>
     public IPointerPicker? Picker { get; set; }
 
     /// <summary>The object the pointer went down on and that is still held (null when none).</summary>

@@ -175,4 +175,26 @@ public class PointerEventTests
         Assert.Equal(new[] { card }, probe.Downs);
         Assert.True(f.LayoutOf(card).ScreenRect.Contains(new Vector2(270, 585)));
     }
+
+    [Fact]
+    public void By_default_the_press_picks_the_nearest_collider_of_the_physics_world()
+    {
+        using var f = new UIFixture();
+        f.Engine.CreateObject("Camera").AddComponent<Camera>();
+        var near = f.Engine.CreateObject("NearBall");
+        near.Transform.Position = new Vector3(0, 0, 5);
+        near.AddComponent<SphereCollider>().Radius = 0.5f;
+        var nearProbe = near.AddComponent<PointerProbe>();
+        var far = f.Engine.CreateObject("FarBall");
+        far.Transform.Position = new Vector3(0, 0, 9);
+        far.AddComponent<SphereCollider>().Radius = 0.5f;
+        var farProbe = far.AddComponent<PointerProbe>();
+        f.Host.Step();
+
+        f.Host.Tap(new Vector2(270, 585));
+        f.Host.Step();
+
+        Assert.Equal(new[] { near }, nearProbe.Downs);
+        Assert.Empty(farProbe.Downs);
+    }
 }
