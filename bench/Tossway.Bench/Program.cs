@@ -8,6 +8,8 @@ internal static class Program
         ["engine"] = EngineBench.Run,
         ["store"] = StoreBench.Run,
         ["tweens"] = TweenBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["animation"] = AnimationBench.Run,
     };
 
     private static int Main(string[] args)

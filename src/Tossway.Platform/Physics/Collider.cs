@@ -1,8 +1,83 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Tossway.Platform;
 
-/// <summary>Base of the box, sphere and capsule colliders.</summary>
+/// <summary>
+/// Base of the box, sphere and capsule colliders. An enabled collider of an active object is in the physics world:
+/// it belongs to the nearest enabled <see cref="Rigidbody"/> on its object or above it, or, without one, it is
+/// static and follows its transform when code moves it. Several colliders may sit on one object.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private Vector3 _center;
+
     /// <summary>A trigger reports contacts and never pushes.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = SanitizeVector(value, _center, nameof(Center));
+            GeometryDirty = true;
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider (or one not in the world).</summary>
+    public Rigidbody? AttachedRigidbody => Body;
+
+    /// <summary>True while the collider takes part in the physics world.</summary>
+    public bool IsInWorld => Registered;
+
+    // World bookkeeping (the world owns these).
+    internal Rigidbody? Body;
+    internal JBody? StaticBody;
+    internal ColliderShape? Shape;
+    internal bool Registered;
+    internal int PendingIndex = -1;
+    internal bool GeometryDirty = true;
+    internal int SyncedVersion = int.MinValue;
+    internal int StaticIndex = -1;
+    internal JVector AppliedTranslation;
+    internal JMatrix AppliedLinear;
+    internal JBoundingBox StepBox;
+
+    protected internal sealed override void OnEnable() => Engine.Service<PhysicsWorld>().Register(this);
+
+    protected internal sealed override void OnDisable() => Engine.TryGetService<PhysicsWorld>()?.Unregister(this);
+
+    /// <summary>Makes the library shape of this collider's geometry (sizes are filled in by <see cref="UpdateGeometry"/>).</summary>
+    internal abstract RigidBodyShape CreateGeometry();
+
+    /// <summary>Writes the current sizes into the geometry shape.</summary>
+    internal abstract void UpdateGeometry(RigidBodyShape geometry);
+
+    /// <summary>Turns the geometry's own axes into the collider's local axes (capsules point along X, Y or Z).</summary>
+    internal virtual JMatrix AxisFrame => JMatrix.Identity;
+
+    internal const float MinimumExtent = 1e-4f;
+
+    internal float SanitizeLength(float value, float fallback, string what)
+    {
+        if (float.IsFinite(value) && value >= 0f) return value;
+        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not a valid length; keeping {fallback}.");
+        return fallback;
+    }
+
+    internal Vector3 SanitizeVector(Vector3 value, Vector3 fallback, string what)
+    {
+        if (MathUtil.IsFinite(value)) return value;
+        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not finite; keeping {fallback}.");
+        return fallback;
+    }
 }

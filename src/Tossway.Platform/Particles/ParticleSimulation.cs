@@ -1,0 +1,38 @@
+namespace Tossway.Platform;
+
+/// <summary>
+/// Advances the engine's enabled particle systems at the animation point of the frame, after the animators (so a
+/// system played by an animation mark moves in the same frame). The renderer only draws what this computed.
+/// </summary>
+public sealed class ParticleSimulation : IEngineService<ParticleSimulation>, IFrameSystem
+{
+    private readonly Registry<ParticleSystem> _systems = new();
+
+    private ParticleSimulation() { }
+
+    public static ParticleSimulation Create(Engine engine)
+    {
+        engine.Service<AnimatorSystem>(); // animators run first at the shared hook point
+        var simulation = new ParticleSimulation();
+        engine.AddFrameSystem(FrameHook.Animation, simulation);
+        return simulation;
+    }
+
+    public int Count => _systems.Count;
+
+    internal void Add(ParticleSystem system) => _systems.Add(system, ref system.RegistryIndex);
+
+    internal void Remove(ParticleSystem system) => _systems.Remove(ref system.RegistryIndex);
+
+    public void Run(float deltaTime)
+    {
+        var items = _systems.Items;
+        var count = _systems.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var s = items[i];
+            if (s is not null && s.IsActiveAndEnabled) s.Simulate(deltaTime);
+        }
+        _systems.Compact();
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Tossway.Platform;
+
+/// <summary>A box of <see cref="Size"/> (full extents, local space) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            var v = SanitizeVector(value, _size, nameof(Size));
+            _size = Vector3.Abs(v);
+            GeometryDirty = true;
+        }
+    }
+
+    internal override RigidBodyShape CreateGeometry() => new BoxShape(1f);
+
+    internal override void UpdateGeometry(RigidBodyShape geometry)
+        => ((BoxShape)geometry).Size = Vector3.Max(_size, new Vector3(MinimumExtent)).ToJ();
+}

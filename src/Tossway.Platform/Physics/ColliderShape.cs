@@ -1,0 +1,16 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tossway.Platform;
+
+/// <summary>
+/// The physics library's shape of one collider: the collider's own geometry (box, sphere, capsule) placed in the
+/// frame of the body that carries it (centre, offset of a child object, rotation and scale).
+/// </summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
+        => Collider = collider;
+
+    public Collider Collider { get; }
+}

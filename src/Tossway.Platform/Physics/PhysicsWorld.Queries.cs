@@ -1,0 +1,149 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Sphere = Jitter2.Collision.SupportPrimitives.Sphere;
+
+namespace Tossway.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> _queryCandidates = new();
+    private readonly List<RaycastHit> _queryHits = new();
+
+    /// <summary>
+    /// Every collider (triggers included) on the layers of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>, in the order the world's search finds them (not sorted by distance).
+    /// A collider the ray starts inside is not a hit. Results are appended to <paramref name="results"/>; returns their number.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        if (!ValidCast(origin, direction, maxDistance, out var dir)) return 0;
+        SyncTransforms();
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        _queryCandidates.Clear();
+        _world.DynamicTree.Query(_queryCandidates, o, d);
+        var found = 0;
+        for (var i = 0; i < _queryCandidates.Count; i++)
+        {
+            if (_queryCandidates[i] is not ColliderShape shape || !InMask(shape.Collider, layerMask)) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda)) continue;
+            if (lambda <= 0f || lambda > maxDistance) continue; // started inside, or too far
+            results.Add(new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToN(), lambda));
+            found++;
+        }
+        return found;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerCollisionMatrix.AllLayers)
+    {
+        _queryHits.Clear();
+        RaycastAll(origin, direction, maxDistance, layerMask, _queryHits);
+        return _queryHits.ToArray();
+    }
+
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = LayerCollisionMatrix.AllLayers)
+        => RaycastAll(ray.Origin, ray.Direction, maxDistance, layerMask);
+
+    /// <summary>The nearest hit of the ray, if any.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerCollisionMatrix.AllLayers)
+    {
+        _queryHits.Clear();
+        RaycastAll(origin, direction, maxDistance, layerMask, _queryHits);
+        hit = default;
+        var best = float.PositiveInfinity;
+        foreach (var h in _queryHits)
+        {
+            if (h.Distance >= best) continue;
+            best = h.Distance;
+            hit = h;
+        }
+        _queryHits.Clear();
+        return best < float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Every collider on the layers of <paramref name="layerMask"/> that a sphere of <paramref name="radius"/> meets while it
+    /// moves from <paramref name="origin"/> along <paramref name="direction"/> (by default without a distance limit), in the
+    /// order the search finds them. A collider the sphere overlaps at the start is a hit at distance 0, with the point at the
+    /// origin and the normal against the direction. Results are appended; returns their number.
+    /// </summary>
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
+    {
+        if (!ValidCast(origin, direction, maxDistance, out var dir)) return 0;
+        if (!float.IsFinite(radius) || radius < 0f)
+        {
+            _engine.Log.Write($"Physics: sphere cast with radius {radius} is not valid; nothing was cast.");
+            return 0;
+        }
+        SyncTransforms();
+        if (_world.DynamicTree.Root == DynamicTree.NullNode) return 0;
+        radius = MathF.Max(radius, Collider.MinimumExtent);
+
+        // Without a limit, the sweep ends where it leaves everything there is.
+        var length = maxDistance;
+        if (!float.IsFinite(length))
+        {
+            var root = _world.DynamicTree.Nodes[_world.DynamicTree.Root].ExpandedBox;
+            length = DistanceToLeave(origin, dir, root.Min.ToN(), root.Max.ToN()) + 2f * radius;
+        }
+        var o = origin.ToJ();
+        var sweep = (dir * length).ToJ();
+        var end = origin + dir * length;
+        var reach = new Vector3(radius);
+        var box = new JBoundingBox(Vector3.Min(origin, end).ToJ() - reach.ToJ(), (Vector3.Max(origin, end) + reach).ToJ());
+        _queryCandidates.Clear();
+        _world.DynamicTree.Query(_queryCandidates, box);
+        var sphere = new Sphere(radius);
+        var identity = JQuaternion.Identity;
+        var found = 0;
+        for (var i = 0; i < _queryCandidates.Count; i++)
+        {
+            if (_queryCandidates[i] is not ColliderShape shape || !InMask(shape.Collider, layerMask)) continue;
+            if (!shape.Sweep(sphere, identity, o, sweep, out _, out var pointB, out var normal, out var lambda)) continue;
+            if (lambda > 1f) continue;
+            var distance = lambda * length;
+            results.Add(lambda <= 0f
+                ? new RaycastHit(shape.Collider, origin, -dir, 0f)
+                : new RaycastHit(shape.Collider, pointB.ToN(), -normal.ToN(), distance));
+            found++;
+        }
+        return found;
+    }
+
+    public RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerCollisionMatrix.AllLayers)
+    {
+        _queryHits.Clear();
+        SphereCastAll(origin, radius, direction, maxDistance, layerMask, _queryHits);
+        return _queryHits.ToArray();
+    }
+
+    private bool ValidCast(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        unit = Vector3.Zero;
+        if (!MathUtil.IsFinite(origin) || !MathUtil.IsFinite(direction) || float.IsNaN(maxDistance))
+        {
+            _engine.Log.Write($"Physics: cast from {origin} along {direction} is not finite; nothing was cast.");
+            return false;
+        }
+        if (maxDistance < 0f || direction.LengthSquared() < 1e-12f) return false;
+        unit = Vector3.Normalize(direction);
+        return true;
+    }
+
+    private static bool InMask(Collider c, int layerMask) => (layerMask & (1 << c.GameObject.Layer)) != 0;
+
+    /// <summary>How far along the ray its far side of the box lies: where the sweep has left everything in the world.</summary>
+    private static float DistanceToLeave(Vector3 origin, Vector3 dir, Vector3 min, Vector3 max)
+    {
+        var exit = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var d = dir[axis];
+            if (MathF.Abs(d) < 1e-12f) continue;
+            exit = MathF.Min(exit, ((d > 0f ? max[axis] : min[axis]) - origin[axis]) / d);
+        }
+        return float.IsFinite(exit) ? MathF.Max(0f, exit) : 0f;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Tossway.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One fixed step (called by the engine inside each fixed step, after the fixed-step callbacks).</summary>
+    public void Run(float deltaTime)
+    {
+        SyncTransforms();
+        RememberStepStart();
+        ApplyForces(deltaTime);
+        _contacts.BeginStep(deltaTime);
+        _world.Step(deltaTime, multiThread: false);
+        WriteBackPoses();
+        _contacts.EndStep();
+    }
+
+    /// <summary>
+    /// Takes poses set by code into the world: static colliders and kinematic bodies follow their transforms, a dynamic
+    /// body whose transform was moved by code is placed there, and collider offsets on bodies follow their objects.
+    /// Queries call this too, so they see what code has just moved.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        PlacePending();
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion && !c.GeometryDirty) continue;
+            c.SyncedVersion = t.Version;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+            {
+                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
+                continue;
+            }
+            var body = c.StaticBody!;
+            body.Position = position.ToJ();
+            body.Orientation = rotation.ToJ();
+            PlaceShape(c, force: false);
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            var moved = t.Version != rb.SyncedVersion;
+            if (moved)
+            {
+                var position = t.Position;
+                var rotation = t.Rotation;
+                var body = rb.Body!;
+                if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+                {
+                    // Put the object back where its body is and stop it.
+                    t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+                    rb.ResetMotionAfterBadPose();
+                }
+                else
+                {
+                    body.Position = position.ToJ();
+                    body.Orientation = rotation.ToJ();
+                }
+                rb.SyncedVersion = t.Version;
+            }
+            var colliders = rb.Colliders;
+            var changedMass = false;
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                var ct = c.Transform;
+                if (!c.GeometryDirty && (ct == t ? !moved : ct.Version == c.SyncedVersion)) continue;
+                c.SyncedVersion = ct.Version;
+                changedMass |= PlaceShape(c, force: false);
+            }
+            if (changedMass) RefreshMass(rb);
+        }
+    }
+
+    private void RememberStepStart()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            rb.StepStartPosition = body.Position;
+            rb.StepStartOrientation = body.Orientation;
+        }
+    }
+
+    /// <summary>Gravity, forces given since the last step, and drag, as velocity changes the step integrates at once.</summary>
+    private void ApplyForces(float dt)
+    {
+        var gravity = Gravity;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic) continue;
+            var body = rb.Body!;
+            var acceleration = rb.PendingAcceleration;
+            if (rb.UseGravity) acceleration += gravity;
+            var velocity = body.Velocity.ToN() + acceleration * dt;
+            velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
+
+            var angular = body.AngularVelocity.ToN();
+            if (rb.PendingTorque != Vector3.Zero) angular += rb.ApplyInverseInertia(rb.PendingTorque) * dt;
+            angular += rb.PendingAngularAcceleration * dt;
+            angular *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            rb.ClearPending();
+
+            if (!MathUtil.IsFinite(velocity) || !MathUtil.IsFinite(angular))
+            {
+                rb.ResetMotion("the motion worked out for this step is not finite");
+                continue;
+            }
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = angular.ToJ();
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic) continue;
+            var body = rb.Body!;
+            var position = body.Position;
+            var orientation = body.Orientation;
+            if (!JitterConvert.IsFinite(position) || !JitterConvert.IsFinite(orientation)
+                || !JitterConvert.IsFinite(body.Velocity) || !JitterConvert.IsFinite(body.AngularVelocity))
+            {
+                body.Position = rb.StepStartPosition;
+                body.Orientation = rb.StepStartOrientation;
+                rb.ResetMotion("the step left a non-finite pose or motion");
+                continue;
+            }
+            var t = rb.Transform;
+            t.SetPositionAndRotation(position.ToN(), orientation.ToN());
+            rb.SyncedVersion = t.Version;
+        }
+    }
+}

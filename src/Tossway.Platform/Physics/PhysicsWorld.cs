@@ -1,0 +1,366 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Tossway.Platform;
+
+/// <summary>
+/// The engine's physics world. Runs inside every fixed step, after the fixed-step callbacks: poses moved by code
+/// go into the world, forces, gravity and drag act, the world steps, dynamic bodies write their poses back, and
+/// contacts are delivered (see <see cref="ContactTracker"/>). Bodies and colliders join on enable and leave on disable.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameSystem
+{
+    private const float DefaultFriction = 0.6f;
+
+    private readonly Engine _engine;
+    private readonly JWorld _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _pending = new();
+    private readonly Stack<JBody> _parkedBodies = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly ContactTracker _contacts;
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false, // sleeping bodies drop out of contact pairs
+            SubstepCount = 2,
+            Gravity = JVector.Zero, // gravity is ours, so it acts in the step it is due
+        };
+        _contacts = new ContactTracker(this, engine);
+        _world.BroadPhaseFilter = _contacts;
+        _world.NarrowPhaseFilter = _contacts;
+        engine.AddFrameSystem(FrameHook.FixedStep, this);
+    }
+
+    public static PhysicsWorld Create(Engine engine) => new(engine);
+
+    /// <summary>The physics world of <paramref name="engine"/>.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.Service<PhysicsWorld>();
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Which physics layers meet (the scene's collision matrix).</summary>
+    public LayerCollisionMatrix Layers { get; } = new();
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Layers.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    /// <summary>Bodies in the world (enabled rigid bodies of active objects).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders without a body in the world.</summary>
+    public int StaticColliderCount => _statics.Count + _pending.Count;
+
+    internal JWorld Native => _world;
+    internal Engine Engine => _engine;
+    internal List<Rigidbody> Bodies => _bodies;
+
+    // ----- Joining and leaving -----
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = TakeBody();
+        rb.Body = body;
+        rb.WorldIndex = _bodies.Count;
+        _bodies.Add(rb);
+        body.Tag = rb;
+        body.EnableCcd = rb.IsContinuous;
+        body.Position = rb.Transform.Position.ToJ();
+        body.Orientation = rb.Transform.Rotation.ToJ();
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rb.TakeHeldMotion(out var velocity, out var angular);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = angular.ToJ();
+        }
+        rb.SyncedVersion = rb.Transform.Version;
+        rb.ClearPending();
+
+        // Colliders below that belonged to a body farther up, or were static, now move with this one.
+        _scratchColliders.Clear();
+        GatherOwnColliders(rb.GameObject, rb, _scratchColliders);
+        foreach (var c in _scratchColliders)
+        {
+            if (!TakeFromPending(c)) DetachShape(c);
+            AttachShape(c, rb);
+        }
+        _scratchColliders.Clear();
+        RefreshMass(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        // Its colliders go to the next body above, or become static. Their contacts end without an exit, as when a
+        // collider leaves the world; under a body above they begin again with an enter.
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(rb.Colliders);
+        var next = FindBodyAbove(rb.Transform.Parent);
+        foreach (var c in _scratchColliders)
+        {
+            DetachShape(c);
+            _contacts.Forget(c);
+            if (next is null) MakePending(c);
+            else AttachShape(c, next);
+        }
+        _scratchColliders.Clear();
+        if (next is not null) RefreshMass(next);
+
+        var last = _bodies[^1];
+        _bodies[rb.WorldIndex] = last;
+        last.WorldIndex = rb.WorldIndex;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.WorldIndex = -1;
+        rb.Body = null;
+        rb.ClearPending();
+        ParkBody(body);
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        c.Shape ??= new ColliderShape(c, c.CreateGeometry());
+        c.GeometryDirty = true;
+        var owner = FindBodyAbove(c.Transform);
+        if (owner is null)
+        {
+            MakePending(c);
+            return;
+        }
+        AttachShape(c, owner);
+        RefreshMass(owner);
+    }
+
+    // A collider without a body waits until the next step or query before it becomes static: a pooled ball switched on
+    // is usually given its body right after, and then its colliders go straight onto it.
+    private void MakePending(Collider c)
+    {
+        c.PendingIndex = _pending.Count;
+        _pending.Add(c);
+    }
+
+    private bool TakeFromPending(Collider c)
+    {
+        if (c.PendingIndex < 0) return false;
+        var last = _pending[^1];
+        _pending[c.PendingIndex] = last;
+        last.PendingIndex = c.PendingIndex;
+        _pending.RemoveAt(_pending.Count - 1);
+        c.PendingIndex = -1;
+        return true;
+    }
+
+    /// <summary>Colliders still waiting join the world, on the body above them if one has come, else static.</summary>
+    private void PlacePending()
+    {
+        while (_pending.Count > 0)
+        {
+            var c = _pending[^1];
+            TakeFromPending(c);
+            var owner = FindBodyAbove(c.Transform);
+            AttachShape(c, owner);
+            if (owner is not null) RefreshMass(owner);
+        }
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        var body = c.Body;
+        if (!TakeFromPending(c)) DetachShape(c);
+        c.Registered = false;
+        // A contact that ends because a collider leaves the world (disabled, object deactivated, body gone with it)
+        // reports no exit to either side: the pair is forgotten. If the collider comes back while still overlapping,
+        // the pair begins again with an enter.
+        _contacts.Forget(c);
+        if (body is not null) RefreshMass(body);
+    }
+
+    internal void OnMotionTypeChanged(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            RefreshMass(rb);
+        }
+        rb.ClearPending();
+    }
+
+    private void AttachShape(Collider c, Rigidbody? owner)
+    {
+        var shape = c.Shape!;
+        JBody body;
+        if (owner is null)
+        {
+            body = TakeBody();
+            body.MotionType = MotionType.Static;
+            body.Position = c.Transform.Position.ToJ();
+            body.Orientation = c.Transform.Rotation.ToJ();
+            body.Tag = c;
+            c.StaticBody = body;
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+        }
+        else
+        {
+            body = owner.Body!;
+            owner.Colliders.Add(c);
+        }
+        c.Body = owner;
+        PlaceShape(c, force: true);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.SyncedVersion = c.Transform.Version;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var shape = c.Shape!;
+        if (c.StaticBody is { } staticBody)
+        {
+            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            var last = _statics[^1];
+            _statics[c.StaticIndex] = last;
+            last.StaticIndex = c.StaticIndex;
+            _statics.RemoveAt(_statics.Count - 1);
+            c.StaticIndex = -1;
+            c.StaticBody = null;
+            ParkBody(staticBody);
+        }
+        else if (c.Body is { } owner)
+        {
+            owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Colliders.Remove(c);
+        }
+        c.Body = null;
+    }
+
+    /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
+    private bool PlaceShape(Collider c, bool force)
+    {
+        var shape = c.Shape!;
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        Vector3 offset;
+        Quaternion turn;
+        if (c.Body is { } owner && owner.GameObject != c.GameObject)
+        {
+            var bodyTransform = owner.Transform;
+            var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+            offset = Vector3.Transform(t.Position - bodyTransform.Position, inverse);
+            turn = inverse * t.Rotation;
+        }
+        else
+        {
+            offset = Vector3.Zero;
+            turn = Quaternion.Identity;
+        }
+        var translation = (offset + Vector3.Transform(scale * c.Center, turn)).ToJ();
+        var rotation = JMatrix.CreateFromQuaternion(turn.ToJ());
+        var scaled = JMatrix.Multiply(rotation, JMatrix.CreateScale(new JVector(
+            MathF.Max(scale.X, Collider.MinimumExtent), MathF.Max(scale.Y, Collider.MinimumExtent), MathF.Max(scale.Z, Collider.MinimumExtent))));
+        var axisFrame = c.AxisFrame;
+        var linear = JMatrix.Multiply(scaled, axisFrame);
+        if (!force && !c.GeometryDirty && NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)) return false;
+        if (!JitterConvert.IsFinite(translation) || !IsFinite(linear)) return false;
+
+        var body = shape.RigidBody;
+        if (body is not null) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.GeometryDirty)
+        {
+            c.UpdateGeometry(shape.OriginalShape);
+            c.GeometryDirty = false;
+        }
+        shape.Translation = translation;
+        shape.Transformation = linear;
+        c.AppliedTranslation = translation;
+        c.AppliedLinear = linear;
+        if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        return true;
+    }
+
+    private void RefreshMass(Rigidbody rb)
+    {
+        if (rb.Body is { } body && !rb.IsKinematic) body.SetMassInertia(rb.Mass);
+    }
+
+    /// <summary>The colliders in the world on <paramref name="go"/> and below it whose nearest body is <paramref name="rb"/>.</summary>
+    private static void GatherOwnColliders(GameObject go, Rigidbody rb, List<Collider> into)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Rigidbody other && other != rb && other.Body is not null) return; // that subtree has its own body
+        }
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Registered: true } c && c.Body != rb) into.Add(c);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) GatherOwnColliders(t.GetChild(i).GameObject, rb, into);
+    }
+
+    private static Rigidbody? FindBodyAbove(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: not null } rb) return rb;
+        }
+        return null;
+    }
+
+    private JBody TakeBody()
+    {
+        if (_parkedBodies.TryPop(out var body)) return body;
+        body = _world.CreateRigidBody();
+        body.Damping = (0f, 0f); // drag is ours, per second
+        body.AffectedByGravity = false;
+        body.Friction = DefaultFriction;
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    /// <summary>A body without shapes, static and still, waits for reuse: cheaper than removing and making one.</summary>
+    private void ParkBody(JBody body)
+    {
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        body.EnableCcd = false;
+        body.Tag = null;
+        _parkedBodies.Push(body);
+    }
+
+    private static bool NearlyEqual(in JVector a, in JVector b)
+        => MathF.Abs(a.X - b.X) < 1e-6f && MathF.Abs(a.Y - b.Y) < 1e-6f && MathF.Abs(a.Z - b.Z) < 1e-6f;
+
+    private static bool NearlyEqual(in JMatrix a, in JMatrix b)
+        => NearlyEqual(a.GetColumn(0), b.GetColumn(0)) && NearlyEqual(a.GetColumn(1), b.GetColumn(1)) && NearlyEqual(a.GetColumn(2), b.GetColumn(2));
+
+    private static bool IsFinite(in JMatrix m)
+        => JitterConvert.IsFinite(m.GetColumn(0)) && JitterConvert.IsFinite(m.GetColumn(1)) && JitterConvert.IsFinite(m.GetColumn(2));
+}

@@ -1,0 +1,15 @@
+namespace Tossway.Platform;
+
+/// <summary>
+/// The default pointer pick: the nearest collider (triggers included) that the ray from the camera meets in the
+/// engine's physics world. An engine without a physics world picks nothing, and none is made for the pick.
+/// </summary>
+public sealed class PhysicsPointerPicker(Engine engine) : IPointerPicker
+{
+    public GameObject? Pick(Ray ray)
+    {
+        var world = engine.TryGetService<PhysicsWorld>();
+        if (world is null) return null;
+        return world.Raycast(ray.Origin, ray.Direction, out var hit) ? hit.GameObject : null;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Tossway.Platform;
+
+/// <summary>A rectangle in screen pixels, from the top-left corner of the window.</summary>
+public readonly record struct UIRectangle(float X, float Y, float Width, float Height)
+{
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+}
+
+/// <summary>
+/// Where one element of a canvas ends up: its rectangle in canvas units (Y up, origin at the canvas's pivot), on the
+/// screen in pixels, and for world canvases its four corners in the world; its opacity (groups multiplied down) and
+/// whether it may be pressed. Elements come in drawing order: later ones are drawn over earlier ones.
+/// </summary>
+public readonly struct UIElementLayout
+{
+    public GameObject Object { get; init; }
+    public Canvas Canvas { get; init; }
+    public RectTransform? Rect { get; init; }
+    public Image? Image { get; init; }
+    public TextLabel? Label { get; init; }
+    public Vector2 CanvasMin { get; init; }
+    public Vector2 CanvasMax { get; init; }
+    public UIRectangle ScreenRect { get; init; }
+
+    /// <summary>Screen pixels per canvas unit along X for screen canvases, world units per canvas unit for world ones (font sizes scale by it).</summary>
+    public float UnitScale { get; init; }
+    public Vector3 WorldBottomLeft { get; init; }
+    public Vector3 WorldTopLeft { get; init; }
+    public Vector3 WorldTopRight { get; init; }
+    public Vector3 WorldBottomRight { get; init; }
+    public float Alpha { get; init; }
+    public bool Interactable { get; init; }
+    public bool BlocksRaycasts { get; init; }
+
+    public bool IsWorld => Canvas.RenderMode == CanvasRenderMode.World;
+
+    /// <summary>Catches presses: a visible graphic that wants the pointer, under groups that let presses through.</summary>
+    public bool CatchesPointer =>
+        Alpha > 0f && BlocksRaycasts &&
+        ((Image is { } i && i.RaycastTarget && i.IsActiveAndEnabled) || (Label is { } l && l.RaycastTarget && l.IsActiveAndEnabled));
+}
+
+/// <summary>
+/// Lays canvases out: each rectangle inside its parent's by anchors, pivot, anchored position and size, scaled by the
+/// objects' local scales. Screen canvases are sized from the window through their scale factor; world canvases are
+/// mapped through their object's transform. The layout also writes each rectangle's position into its object's local
+/// X and Y, so that 3D content and colliders below a world canvas sit where the layout puts them.
+/// </summary>
+public static class UILayout
+{
+    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax)
+    {
+        /// <summary>Canvas-space position of this element's pivot.</summary>
+        public readonly Vector2 Origin = origin;
+        /// <summary>Canvas units per local unit.</summary>
+        public readonly Vector2 Scale = scale;
+        /// <summary>The element's rectangle relative to its pivot, in its own units.</summary>
+        public readonly Vector2 LocalMin = localMin;
+        public readonly Vector2 LocalMax = localMax;
+    }
+
+    /// <summary>Appends the elements (objects with an image or a label) of one root canvas to <paramref name="into"/>.</summary>
+    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        var alpha = 1f;
+        var interactable = true;
+        var blocks = true;
+        for (var p = canvas.Transform.Parent; p is not null; p = p.Parent) ApplyGroups(p.GameObject, ref alpha, ref interactable, ref blocks);
+
+        Frame root;
+        float sf = 1f;
+        if (canvas.RenderMode == CanvasRenderMode.ScreenOverlay)
+        {
+            sf = canvas.ScaleFactorFor(screenWidth, screenHeight);
+            var half = new Vector2(screenWidth, screenHeight) / sf * 0.5f;
+            root = new Frame(Vector2.Zero, Vector2.One, -half, half);
+        }
+        else
+        {
+            var rt = canvas.GetComponent<RectTransform>();
+            var size = rt is null ? new Vector2(100f, 100f) : Finite(rt.SizeDelta, new Vector2(100f, 100f));
+            var pivot = rt is null ? new Vector2(0.5f, 0.5f) : Finite(rt.Pivot, new Vector2(0.5f, 0.5f));
+            root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
+        }
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into);
+        Visit(context, canvas.GameObject, root, alpha, interactable, blocks);
+    }
+
+    /// <summary>True unless an enabled group on the object or above it is not interactable.</summary>
+    public static bool GroupsAllowInteraction(GameObject gameObject)
+    {
+        for (var t = gameObject.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.IsActiveAndEnabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera, List<UIElementLayout> Into);
+
+    private static void Visit(in Context c, GameObject go, Frame frame, float alpha, bool interactable, bool blocks)
+    {
+        ApplyGroups(go, ref alpha, ref interactable, ref blocks);
+        var image = go.GetComponent<Image>();
+        var label = go.GetComponent<TextLabel>();
+        if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, image, label, alpha, interactable, blocks));
+
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
+            Visit(c, child, ChildFrame(frame, child), alpha, interactable, blocks);
+        }
+    }
+
+    private static Frame ChildFrame(Frame parent, GameObject child)
+    {
+        var t = child.Transform;
+        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) scale = Vector2.One;
+        var rt = child.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            // A plain object covers its parent's rectangle, moved by its own local position.
+            var position = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+            if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) position = Vector2.Zero;
+            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin - position, parent.LocalMax - position);
+        }
+
+        if (!rt.IsFinite()) rt.ReportNotFinite();
+        var span = parent.LocalMax - parent.LocalMin;
+        var anchorMin = parent.LocalMin + span * Finite(rt.AnchorMin, new Vector2(0.5f, 0.5f));
+        var anchorMax = parent.LocalMin + span * Finite(rt.AnchorMax, new Vector2(0.5f, 0.5f));
+        var pivot = Finite(rt.Pivot, new Vector2(0.5f, 0.5f));
+        var size = anchorMax - anchorMin + Finite(rt.SizeDelta, Vector2.Zero);
+        var pivotPosition = anchorMin + (anchorMax - anchorMin) * pivot + Finite(rt.AnchoredPosition, Vector2.Zero);
+
+        var local = t.LocalPosition;
+        if (local.X != pivotPosition.X || local.Y != pivotPosition.Y)
+            t.LocalPosition = new Vector3(pivotPosition.X, pivotPosition.Y, float.IsFinite(local.Z) ? local.Z : 0f);
+
+        return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot));
+    }
+
+    private static UIElementLayout Describe(in Context c, GameObject go, Frame frame, Image? image, TextLabel? label, float alpha, bool interactable, bool blocks)
+    {
+        var a = frame.Origin + frame.Scale * frame.LocalMin;
+        var b = frame.Origin + frame.Scale * frame.LocalMax;
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        UIRectangle screen;
+        Vector3 bl = default, tl = default, tr = default, br = default;
+        float unitScale;
+        if (c.Canvas.RenderMode == CanvasRenderMode.ScreenOverlay)
+        {
+            var sf = c.ScaleFactor;
+            screen = new UIRectangle(c.ScreenWidth * 0.5f + min.X * sf, c.ScreenHeight * 0.5f - max.Y * sf, (max.X - min.X) * sf, (max.Y - min.Y) * sf);
+            unitScale = sf * MathF.Abs(frame.Scale.X);
+        }
+        else
+        {
+            var t = c.Canvas.Transform;
+            bl = t.TransformPoint(new Vector3(min.X, min.Y, 0f));
+            tl = t.TransformPoint(new Vector3(min.X, max.Y, 0f));
+            tr = t.TransformPoint(new Vector3(max.X, max.Y, 0f));
+            br = t.TransformPoint(new Vector3(max.X, min.Y, 0f));
+            unitScale = t.LossyScale.X * MathF.Abs(frame.Scale.X);
+            screen = c.Camera is null ? default : ProjectedBounds(c.Camera, bl, tl, tr, br);
+        }
+        return new UIElementLayout
+        {
+            Object = go,
+            Canvas = c.Canvas,
+            Rect = go.GetComponent<RectTransform>(),
+            Image = image,
+            Label = label,
+            CanvasMin = min,
+            CanvasMax = max,
+            ScreenRect = screen,
+            UnitScale = unitScale,
+            WorldBottomLeft = bl,
+            WorldTopLeft = tl,
+            WorldTopRight = tr,
+            WorldBottomRight = br,
+            Alpha = alpha,
+            Interactable = interactable,
+            BlocksRaycasts = blocks,
+        };
+    }
+
+    private static UIRectangle ProjectedBounds(Camera camera, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[bl, tl, tr, br])
+        {
+            var s = camera.WorldToScreenPoint(corner);
+            if (s.Z <= 0f) return default; // partly behind the camera: no screen rectangle
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return new UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Distance along the ray to the element's world rectangle, or null when the ray misses it.</summary>
+    public static float? Intersect(in UIElementLayout element, Ray ray)
+    {
+        var origin = element.WorldBottomLeft;
+        var u = element.WorldBottomRight - origin;
+        var v = element.WorldTopLeft - origin;
+        var normal = Vector3.Cross(u, v);
+        var denominator = Vector3.Dot(normal, ray.Direction);
+        if (MathF.Abs(denominator) < 1e-9f) return null;
+        var distance = Vector3.Dot(normal, origin - ray.Origin) / denominator;
+        if (distance < 0f || !float.IsFinite(distance)) return null;
+        var local = ray.GetPoint(distance) - origin;
+        var su = Vector3.Dot(local, u) / u.LengthSquared();
+        var sv = Vector3.Dot(local, v) / v.LengthSquared();
+        return su is >= 0f and <= 1f && sv is >= 0f and <= 1f ? distance : null;
+    }
+
+    private static void ApplyGroups(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+            alpha *= g.Alpha;
+            interactable &= g.Interactable;
+            blocks &= g.BlocksRaycasts;
+        }
+    }
+
+    private static Vector2 Finite(Vector2 v, Vector2 fallback) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : fallback;
+}
