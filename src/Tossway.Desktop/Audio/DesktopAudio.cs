@@ -21,6 +21,7 @@ internal sealed unsafe class DesktopAudio : IDisposable
         _next = new int[effects.Length];
         try
         {
+            AlsaQuiet.Apply();
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
         }

@@ -10,11 +10,13 @@ namespace Tossway.Desktop.Rendering;
 internal sealed class FrameRenderer : IDisposable
 {
     private readonly WorldRenderer _world;
+    private readonly UIPainter _ui;
 
     public FrameRenderer(EngineLog log)
     {
         _world = new WorldRenderer();
         Text = new TextPainter(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"), log.Write);
+        _ui = new UIPainter(Text, log);
     }
 
     public TextPainter Text { get; }
@@ -26,7 +28,10 @@ internal sealed class FrameRenderer : IDisposable
         var camera = engine.Service<RenderScene>().MainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
         SkyPainter.Draw(look, camera, width, height);
-        if (camera is not null) _world.Draw(engine, camera, width, height);
+        // Laid out again now, so that what the game moved during the frame shows in this frame.
+        var elements = engine.TryGetService<UISystem>()?.Layout();
+        if (camera is not null) _world.Draw(engine, camera, width, height, _ui, elements);
+        if (elements is not null) _ui.DrawScreen(elements);
     }
 
     public void Dispose()

@@ -58,9 +58,11 @@ internal static class Shaders
             float wrapped = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.18;
+            float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.14;
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
             vec3 lit = fragColor.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
+            // A soft shoulder: bright surfaces in full sun keep their detail instead of clipping to white.
+            lit -= max(lit - 0.88, 0.0) * 0.5;
             vec3 color = mix(lit, fragColor.rgb, unlit) + emission;
             float fog = fogRange.z * smoothstep(fogRange.x, fogRange.y, distanceToView);
             finalColor = vec4(mix(color, fogColor, fog), fragColor.a);

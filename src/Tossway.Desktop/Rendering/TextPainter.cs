@@ -107,6 +107,62 @@ internal sealed unsafe class TextPainter : IDisposable
         Draw(text, topLeft, size, color);
     }
 
+    /// <summary>
+    /// Text laid flat on a plane in the world as textured quads (drawn in the 3D pass, so it takes part in depth):
+    /// <paramref name="topLeft"/> is where the first line starts, <paramref name="right"/> and <paramref name="down"/>
+    /// are unit directions of the text's lines and rows in our space, sizes in metres. <paramref name="pixelSize"/>
+    /// is about how tall the letters show on screen, to pick a crisp atlas.
+    /// </summary>
+    public void DrawWorld(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, float pixelSize,
+        Raylib_cs.Color color, float depthLift, Vector3 towardsCamera)
+    {
+        if (color.A == 0 || !(size > 0f) || !float.IsFinite(size)) return;
+        var f = Pick(pixelSize);
+        var font = _fonts[f];
+        var scale = size / font.BaseSize;
+        var atlasW = (float)font.Texture.Width;
+        var atlasH = (float)font.Texture.Height;
+        var pad = font.GlyphPadding;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(7);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var lift = towardsCamera * depthLift;
+        float penX = 0, penY = (LineHeight(size) - size) * 0.5f;
+        var table = _glyphIndex[f];
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { penX = 0; penY += LineHeight(size); continue; }
+            var index = ch < table.Length ? table[ch] : 0;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (ch != ' ')
+            {
+                var x0 = penX + (glyph.OffsetX - pad) * scale;
+                var y0 = penY + (glyph.OffsetY - pad) * scale;
+                var x1 = x0 + (rec.Width + 2 * pad) * scale;
+                var y1 = y0 + (rec.Height + 2 * pad) * scale;
+                var u0 = (rec.X - pad) / atlasW;
+                var v0 = (rec.Y - pad) / atlasH;
+                var u1 = (rec.X + rec.Width + pad) / atlasW;
+                var v1 = (rec.Y + rec.Height + pad) / atlasH;
+                WorldVertex(topLeft + right * x0 + down * y0 + lift, u0, v0);
+                WorldVertex(topLeft + right * x0 + down * y1 + lift, u0, v1);
+                WorldVertex(topLeft + right * x1 + down * y1 + lift, u1, v1);
+                WorldVertex(topLeft + right * x1 + down * y0 + lift, u1, v0);
+            }
+            penX += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void WorldVertex(Vector3 p, float u, float v)
+    {
+        var m = SpaceMirror.Point(p);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(m.X, m.Y, m.Z);
+    }
+
     private int Pick(float size)
     {
         if (_fonts.Length == 1) return 0;

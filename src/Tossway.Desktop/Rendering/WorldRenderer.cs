@@ -34,6 +34,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly InstanceBatch _run = new();
     private readonly ShadowPainter _shadows = new();
     private readonly WaterPainter _water = new();
+    private readonly ParticlePainter _particles = new();
     private ViewVolume _view;
 
     public WorldRenderer()
@@ -70,7 +71,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The Raylib camera of the last frame (world labels and particles draw through it too).</summary>
     public Camera3D RaylibCamera { get; private set; }
 
-    public void Draw(Engine engine, Camera camera, int screenWidth, int screenHeight)
+    /// <summary>Particles drawn last frame.</summary>
+    public int ParticleCount => _particles.DrawnCount;
+
+    /// <param name="painter">Draws the world canvases of <paramref name="elements"/> inside the 3D pass.</param>
+    public void Draw(Engine engine, Camera camera, int screenWidth, int screenHeight, UIPainter? painter, IReadOnlyList<UIElementLayout>? elements)
     {
         var scene = engine.Service<RenderScene>();
         var look = engine.Service<RenderSettings>();
@@ -121,6 +126,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawRuns(_transparent);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+
+        _particles.Draw(engine, camPosition, camTransform.Right, camTransform.Up, look);
+        if (painter is not null && elements is not null) painter.DrawWorld(elements, camPosition, _pixelsPerUnitAtOneMetre, look);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -215,6 +223,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (slot < ShapeCount || _meshes[slot].VaoId != _meshes[slot % ShapeCount].VaoId) Raylib.UnloadMesh(_meshes[slot]);
         _shadows.Dispose();
         _water.Dispose();
+        _particles.Dispose();
         _lit.Dispose();
     }
 }

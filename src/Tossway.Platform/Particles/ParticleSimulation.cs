@@ -20,6 +20,9 @@ public sealed class ParticleSimulation : IEngineService<ParticleSimulation>, IFr
 
     public int Count => _systems.Count;
 
+    /// <summary>The systems for the renderer to draw; an entry is null where a system left since the last step.</summary>
+    public ReadOnlySpan<ParticleSystem?> Systems => new(_systems.Items, 0, _systems.Count);
+
     internal void Add(ParticleSystem system) => _systems.Add(system, ref system.RegistryIndex);
 
     internal void Remove(ParticleSystem system) => _systems.Remove(ref system.RegistryIndex);

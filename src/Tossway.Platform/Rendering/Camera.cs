@@ -18,6 +18,9 @@ public sealed class Camera : Component
     /// <summary>The camera the world is drawn through, or null when there is none.</summary>
     public static Camera? MainOf(Engine engine)
     {
+        // Enabled cameras list themselves; the search below is for cameras of a scene still being built.
+        var listed = engine.Service<RenderScene>().MainCamera;
+        if (listed is not null) return listed;
         Camera? first = null;
         foreach (var go in engine.Objects)
         {

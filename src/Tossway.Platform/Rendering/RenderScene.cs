@@ -13,19 +13,19 @@ public sealed class RenderScene : IEngineService<RenderScene>
     public RenderList<DirectionalLight> Lights { get; } = new();
     public RenderList<WaterSurface> Water { get; } = new();
 
-    /// <summary>The enabled camera marked main, else any enabled camera, else null.</summary>
+    /// <summary>The first-made enabled camera marked main, else the first-made enabled camera, else null.</summary>
     public Camera? MainCamera
     {
         get
         {
-            Camera? any = null;
+            Camera? main = null, any = null;
             for (var i = 0; i < Cameras.Count; i++)
             {
                 var c = Cameras[i];
-                if (c.IsMain) return c;
-                any ??= c;
+                if (any is null || c.GameObject.CreationIndex < any.GameObject.CreationIndex) any = c;
+                if (c.IsMain && (main is null || c.GameObject.CreationIndex < main.GameObject.CreationIndex)) main = c;
             }
-            return any;
+            return main ?? any;
         }
     }
 

@@ -4,12 +4,12 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// A heavy scene for frame-time measurements: 300 lit objects (balls, blocks, capsules) bobbing and spinning along a
-/// road over water, and 200 small specks rising like sparks, seen from the game's camera height.
+/// road over water, 200 particles rising like sparks and a full screen of interface, seen from the game's camera height.
 /// </summary>
 public static class BenchScene
 {
     public const int LitObjects = 300;
-    public const int Specks = 200;
+    public const int Particles = 200;
 
     public static void Build(Engine engine)
     {
@@ -31,28 +31,40 @@ public static class BenchScene
             bob.Phase = random.Range(0f, MathF.Tau);
             if (shape != PrimitiveShape.Sphere) r.GameObject.AddComponent<Spinner>().DegreesPerSecond = random.Range(-90f, 90f);
         }
-        for (var i = 0; i < Specks; i++)
-        {
-            var speck = WorkbenchKit.AddShape(engine, "Speck", PrimitiveShape.Sphere,
-                new Vector3(random.Range(-3f, 3f), random.Range(0f, 4f), random.Range(0f, 30f)), new Vector3(0.12f), Color.FromHex("#FFF3B0"));
-            speck.Unlit = true;
-            speck.ReceivesShadows = false;
-            var rise = speck.GameObject.AddComponent<Rise>();
-            rise.Speed = random.Range(0.5f, 1.5f);
-        }
+        var sparks = engine.CreateObject("Sparks");
+        sparks.Transform.Position = new Vector3(0, 0.2f, 12f);
+        sparks.Transform.EulerAngles = new Vector3(-90, 0, 0);
+        var system = sparks.AddComponent<ParticleSystem>();
+        system.MaxParticles = Particles;
+        system.StartLifetime = 2f;
+        system.RateOverTime = Particles / 2f + 10f; // enough to keep the pool full
+        system.Radius = 3f;
+        system.StartSpeed = new ParticleRange(0.5f, 1.5f);
+        system.StartSize = new ParticleRange(0.1f, 0.2f);
+        system.StartColor = Color.FromHex("#FFF3B0");
+        system.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0.1f));
+        AddFullScreenInterface(engine);
     }
 
-    /// <summary>Drifts up and starts again at the bottom.</summary>
-    private sealed class Rise : Component
+    /// <summary>HUD pills, a progress bar, and a grid of labelled panels covering the whole screen.</summary>
+    private static void AddFullScreenInterface(Engine engine)
     {
-        public float Speed { get; set; } = 1f;
-
-        protected internal override void Update()
-        {
-            var p = Transform.LocalPosition;
-            p.Y += Speed * Time.DeltaTime;
-            if (p.Y > 4f) p.Y -= 4f;
-            Transform.LocalPosition = p;
-        }
+        var canvas = WorkbenchUI.AddScreenCanvas(engine).Transform;
+        WorkbenchUI.AddPill(canvas, "Level", "Level 3", new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 110));
+        WorkbenchUI.AddPill(canvas, "Money", "240", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 110));
+        var track = WorkbenchUI.AddPanel(canvas, "Progress", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(640, 44), new Color(0.2f, 0.3f, 0.45f, 0.7f), 22f);
+        var fill = WorkbenchUI.AddPanel(track.Transform, "Fill", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(640, 44), Color.FromHex("#6EE27A"), 22f);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0.4f;
+        for (var row = 0; row < 9; row++)
+            for (var col = 0; col < 4; col++)
+            {
+                var cell = WorkbenchUI.AddPanel(canvas, $"Cell {row},{col}", new Vector2(0.5f, 0.5f),
+                    new Vector2((col - 1.5f) * 250f, (4 - row) * 200f - 60f), new Vector2(230, 180), new Color(1, 1, 1, 0.18f), 24f);
+                WorkbenchUI.AddLabel(cell.Transform, "Text", $"{row * 4 + col + 1}", 64f, Color.White, outline: 4f);
+                var icon = WorkbenchUI.AddPanel(cell.Transform, "Icon", new Vector2(0, 1), new Vector2(12, -12), new Vector2(50, 50), Color.White);
+                icon.Sprite = SpriteNames.Coin;
+            }
+        WorkbenchUI.AddPill(canvas, "Hint", "Hold & drag to run", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(620, 110), 50f);
     }
 }

@@ -12,7 +12,7 @@ public static class WorkbenchKit
         Color.FromHex("#5AA9FF"), Color.FromHex("#3CCFB8"), Color.FromHex("#7ED957"),
     ];
 
-    public static readonly Color Road = Color.FromHex("#ECE7DD");
+    public static readonly Color Road = Color.FromHex("#EEEAE1");
     public static readonly Color RoadEdge = Color.FromHex("#FFFFFF");
     public static readonly Color Positive = Color.FromHex("#43C46B");
     public static readonly Color Negative = Color.FromHex("#F0525F");

@@ -15,7 +15,11 @@ public static class WorkbenchScenes
     public static IReadOnlyList<WorkbenchScene> All { get; } =
     [
         new("lighting", "lighting and materials: primitives, colours, see-through panels, shadows, fog and water", LightingScene.Build),
-        new(Bench, "300 lit objects and 200 moving specks on a road over water, for frame-time measurements", BenchScene.Build),
+        new("text-ui", "text and interface layout: HUD, sizes, outlines, alignments, sprites, fills, buttons, groups, world labels", TextAndLayoutScene.Build),
+        new("physics", "physics playground: balls thrown through triggers that light up, a stack of boxes blown off", PhysicsPlaygroundScene.Build),
+        new("character", "animated capsule character with a throwing layer whose marks show", CharacterScene.Build),
+        new("particles", "particles: fountain, bursts, sparkles, a trail, and a burst at every tap", ParticlesScene.Build),
+        new(Bench, "300 lit objects, 200 particles and a full screen of interface, for frame-time measurements", BenchScene.Build),
     ];
 
     public static WorkbenchScene? Find(string name)

@@ -97,11 +97,101 @@ public class WorkbenchSceneTests
     }
 
     [Fact]
-    public void Bench_scene_has_three_hundred_lit_objects_and_two_hundred_specks()
+    public void Bench_scene_has_three_hundred_lit_objects_two_hundred_particles_and_a_full_interface()
     {
         using var host = Open(WorkbenchScenes.Bench);
+        host.Step(180);
         var meshes = host.Engine.Service<RenderScene>().Meshes.AsSpan().ToArray();
         Assert.True(meshes.Count(m => !m.Unlit) >= BenchScene.LitObjects);
-        Assert.True(meshes.Count(m => m.Unlit) >= BenchScene.Specks);
+        var particles = host.Engine.FindObjectsOfType<ParticleSystem>().Sum(p => p.ParticleCount);
+        Assert.InRange(particles, BenchScene.Particles * 9 / 10, BenchScene.Particles);
+        Assert.True(host.Engine.Service<UISystem>().Elements.Count >= 100);
+    }
+}
+
+/// <summary>What each moving workbench scene is there to show actually happens when stepped headless.</summary>
+public class WorkbenchBehaviourTests
+{
+    private static HeadlessHost Open(string scene)
+    {
+        var host = new HeadlessHost();
+        WorkbenchScenes.RegisterAll(host.Engine);
+        host.LoadScene(scene);
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void Physics_balls_light_the_triggers_and_the_stack_is_blown_off_and_rebuilt()
+    {
+        using var host = Open("physics");
+        var triggers = host.Engine.FindObjectsOfType<PhysicsPlaygroundScene.LightUpOnEnter>();
+        var stack = host.Engine.FindObjectOfType<PhysicsPlaygroundScene.BoxStack>()!;
+        var lit = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            lit |= triggers.Any(t => t.GetComponent<MeshRenderer>()!.Emission != Color.Black);
+            return lit && stack.Explosions >= 2;
+        }, 60 * 12));
+        Assert.True(triggers.Sum(t => t.Entries) >= 3);
+        // Thrown balls expire: the scene does not fill up.
+        Assert.True(host.Engine.FindObjectsOfType<PhysicsPlaygroundScene.Expire>().Count < 12);
+    }
+
+    [Fact]
+    public void Character_marks_fire_in_order_and_a_tap_switches_the_throwing_layer()
+    {
+        using var host = Open("character");
+        var marks = host.Engine.FindObjectOfType<CharacterScene.ThrowMarks>()!;
+        var animator = marks.GetComponent<Animator>()!;
+        Assert.True(host.StepUntil(() => marks.Releases >= 2, 60 * 4));
+        Assert.InRange(marks.Grabs, marks.Releases, marks.Releases + 1);
+
+        host.Tap(new System.Numerics.Vector2(270, 600));
+        host.Step();
+        Assert.Equal(0f, animator.GetLayerWeight(1));
+        var releases = marks.Releases;
+        host.StepSeconds(2.5f);
+        Assert.Equal(releases, marks.Releases);
+
+        host.Tap(new System.Numerics.Vector2(270, 600));
+        host.Step();
+        Assert.Equal(1f, animator.GetLayerWeight(1));
+    }
+
+    [Fact]
+    public void Particles_flow_and_a_tap_on_the_road_bursts_where_it_lands()
+    {
+        using var host = Open("particles");
+        host.StepSeconds(1f);
+        var systems = host.Engine.FindObjectsOfType<ParticleSystem>();
+        Assert.All(systems.Where(s => s.PlayOnAwake), s => Assert.True(s.ParticleCount > 0, $"{s} has no particles"));
+
+        var tap = host.Engine.FindObjectOfType<ParticlesScene.BurstAtTap>()!;
+        host.Tap(new System.Numerics.Vector2(270, 900));
+        host.Step();
+        Assert.Equal(1, tap.Bursts);
+        Assert.True(tap.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+        Assert.Equal(0f, tap.Transform.Position.Y, 3);
+        Assert.True(tap.Transform.Position.Z > -7f);
+    }
+
+    [Theory]
+    [InlineData(480, 1170, 0f)]
+    [InlineData(540, 1170, 1f)]
+    [InlineData(1280, 720, 1f)]
+    public void Text_layout_canvas_fits_the_window_whichever_way_it_is_turned(int width, int height, float match)
+    {
+        using var host = new HeadlessHost();
+        WorkbenchScenes.RegisterAll(host.Engine);
+        host.SetScreenSize(width, height);
+        host.LoadScene("text-ui");
+        host.Step(3);
+        var card = host.Engine.Service<UISystem>().Elements.First(e => e.Object.Name == "Card");
+        Assert.Equal(match, card.Canvas.MatchWidthOrHeight);
+        Assert.InRange(card.ScreenRect.Y, 0f, height);
+        Assert.InRange(card.ScreenRect.Y + card.ScreenRect.Height, 0f, height);
+        Assert.InRange(card.ScreenRect.X, 0f, width);
+        Assert.InRange(card.ScreenRect.X + card.ScreenRect.Width, 0f, width);
     }
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using Tossway.Platform;
+
+namespace Tossway.Desktop.Rendering;
+
+/// <summary>
+/// Particles as soft round camera-facing quads, in one batch: depth-tested against the world but not writing depth,
+/// faded by the fog like everything else.
+/// </summary>
+internal sealed class ParticlePainter : IDisposable
+{
+    private const int Quads = 0x0007;
+    private readonly Texture2D _dot;
+
+    public ParticlePainter()
+    {
+        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 0));
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var dx = (x + 0.5f) / 32f - 1f;
+                var dy = (y + 0.5f) / 32f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                // A solid middle with a soft rim: reads as a small ball of light, not a smear.
+                var a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * a * (3f - 2f * a) * 255)));
+            }
+        _dot = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref _dot);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
+        Raylib.UnloadImage(image);
+    }
+
+    public int DrawnCount { get; private set; }
+
+    /// <param name="right">The camera's right in our space.</param>
+    /// <param name="up">The camera's up in our space.</param>
+    public void Draw(Engine engine, Vector3 cameraPosition, Vector3 right, Vector3 up, RenderSettings look)
+    {
+        DrawnCount = 0;
+        if (engine.TryGetService<ParticleSimulation>() is not { } simulation) return;
+        var systems = simulation.Systems;
+        var begun = false;
+        for (var s = 0; s < systems.Length; s++)
+        {
+            var system = systems[s];
+            if (system is null || !system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
+            var local = system.SimulationSpace == ParticleSpace.Local;
+            var toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(_dot.Id);
+                Rlgl.Begin(Quads);
+                begun = true;
+            }
+            foreach (ref readonly var p in system.Particles)
+            {
+                var position = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                var half = p.Size * 0.5f;
+                if (!(half > 0f) || !float.IsFinite(half) || !float.IsFinite(position.X)) continue;
+                var fog = look.FogAmount(Vector3.Distance(position, cameraPosition));
+                var alpha = p.Color.A * (1f - fog);
+                if (alpha <= 0.004f) continue;
+                var r = right * half;
+                var u = up * half;
+                var c = ColorConvert.ToRaylib(p.Color with { A = alpha });
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(position - r - u, 0, 1);
+                Vertex(position + r - u, 1, 1);
+                Vertex(position + r + u, 1, 0);
+                Vertex(position - r + u, 0, 0);
+                DrawnCount++;
+            }
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 world, float u, float v)
+    {
+        var p = SpaceMirror.Point(world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_dot);
+}
