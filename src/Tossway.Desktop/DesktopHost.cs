@@ -68,7 +68,7 @@ internal sealed class DesktopHost
         }
         Raylib.SetWindowMinSize(320, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
-        _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'.");
+        _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
         var exit = 0;
         using (var audio = new DesktopAudio(_log))

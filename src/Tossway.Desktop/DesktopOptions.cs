@@ -12,7 +12,15 @@ internal sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
-    public bool Antialias { get; private set; } = true;
+    /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
+    public bool Antialias { get; private set; } = HasGraphicsCard();
+
+    /// <summary>Whether a GPU render node exists; without one, GL is Mesa's software rasteriser.</summary>
+    private static bool HasGraphicsCard()
+    {
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     public const string Usage = """
         Tossway [options]
@@ -23,7 +31,7 @@ internal sealed class DesktopOptions
           --screenshot FILE   save the last frame as a PNG
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
-          --no-msaa           draw without multisampling (faster on software GL)
+          --msaa, --no-msaa   multisampled edges on or off (default: on with a graphics card, off on software GL)
           --bench             measure frame times in the benchmark scene and print percentiles
         """;
 
@@ -63,6 +71,7 @@ internal sealed class DesktopOptions
                 case "--scripted-pointer": o.ScriptedPointer = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--no-msaa": o.Antialias = false; break;
+                case "--msaa": o.Antialias = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{args[i]}'."; break;
             }

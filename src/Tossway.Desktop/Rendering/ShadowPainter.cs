@@ -31,16 +31,29 @@ internal sealed class ShadowPainter : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    private MeshRenderer[] _receivers = new MeshRenderer[64];
+    private int _receiverCount;
+
     public void Draw(RenderScene scene, RenderSettings look, Vector3 camPosition)
     {
         var meshes = scene.Meshes;
+        // The floors shadows can land on, gathered once per frame.
+        _receiverCount = 0;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!m.ReceivesShadows || m.CastsRoundShadow || m.IsTransparent || m.Mesh is not null) continue;
+            if (m.Shape is not (PrimitiveShape.Box or PrimitiveShape.Plane)) continue;
+            if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+            _receivers[_receiverCount++] = m;
+        }
         var begun = false;
         for (var i = 0; i < meshes.Count; i++)
         {
             var caster = meshes[i];
             if (!caster.CastsRoundShadow || caster.EffectiveAlpha <= 0.01f) continue;
             var position = caster.Transform.Position;
-            if (!TryFindGround(meshes, caster, position, out var ground)) continue;
+            if (!TryFindGround(caster, position, out var ground)) continue;
             var radius = caster.EffectiveShadowRadius;
             var height = MathF.Max(0f, position.Y - ground - radius);
             var strength = Math.Clamp(1f - height / 4f, 0f, 1f) * 0.45f * caster.EffectiveAlpha;
@@ -69,17 +82,17 @@ internal sealed class ShadowPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Array.Clear(_receivers, 0, _receiverCount);
     }
 
-    private static bool TryFindGround(RenderList<MeshRenderer> meshes, MeshRenderer caster, Vector3 position, out float ground)
+    private bool TryFindGround(MeshRenderer caster, Vector3 position, out float ground)
     {
         ground = float.NegativeInfinity;
         var found = false;
-        for (var j = 0; j < meshes.Count; j++)
+        for (var j = 0; j < _receiverCount; j++)
         {
-            var receiver = meshes[j];
-            if (receiver == caster || !receiver.ReceivesShadows || receiver.CastsRoundShadow || receiver.IsTransparent) continue;
-            if (!receiver.TryGetTopSurface(position, out var top)) continue;
+            var receiver = _receivers[j];
+            if (receiver == caster || !receiver.TryGetTopSurface(position, out var top)) continue;
             if (top > position.Y + 0.05f || top <= ground) continue;
             ground = top;
             found = true;

@@ -8,6 +8,13 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>The game's icons, drawn as vector shapes into a screen rectangle, tinted by the image's colour.</summary>
 internal sealed class SpritePainter
 {
+    // The icons' own colours, parsed once (parsing allocates).
+    private static readonly Tossway.Platform.Color HexD98E04 = Tossway.Platform.Color.FromHex("#D98E04");
+    private static readonly Tossway.Platform.Color HexF2A900 = Tossway.Platform.Color.FromHex("#F2A900");
+    private static readonly Tossway.Platform.Color HexFF5A6E = Tossway.Platform.Color.FromHex("#FF5A6E");
+    private static readonly Tossway.Platform.Color HexFFC93C = Tossway.Platform.Color.FromHex("#FFC93C");
+    private static readonly Tossway.Platform.Color HexFFD23F = Tossway.Platform.Color.FromHex("#FFD23F");
+
     private readonly TextPainter _text;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
@@ -24,15 +31,15 @@ internal sealed class SpritePainter
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var s = MathF.Min(r.Width, r.Height) * 0.5f;
         if (s <= 0.5f) return true;
-        RlColor Tint(string hex) => ColorConvert.ToRaylib(Tossway.Platform.Color.FromHex(hex) * tint, alpha);
+        RlColor Tint(Tossway.Platform.Color own) => ColorConvert.ToRaylib(own * tint, alpha);
         RlColor Plain(Tossway.Platform.Color color) => ColorConvert.ToRaylib(color, alpha);
         var white = Plain(Tossway.Platform.Color.White);
         switch (name)
         {
             case SpriteNames.Coin:
-                Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Tint("#D98E04"));
-                Raylib.DrawCircleV(c, s, Tint("#FFC93C"));
-                Raylib.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 32, Tint("#F2A900"));
+                Raylib.DrawCircleV(c + new Vector2(0, s * 0.08f), s, Tint(HexD98E04));
+                Raylib.DrawCircleV(c, s, Tint(HexFFC93C));
+                Raylib.DrawRing(c, s * 0.62f, s * 0.74f, 0, 360, 32, Tint(HexF2A900));
                 Raylib.DrawCircleV(c - new Vector2(s * 0.32f, s * 0.36f), s * 0.16f, ColorConvert.ToRaylib(Tossway.Platform.Color.White, alpha * 0.7f));
                 return true;
             case SpriteNames.Ball:
@@ -42,11 +49,11 @@ internal sealed class SpritePainter
                     Raylib.DrawCircleV(c - new Vector2(s * 0.35f, s * 0.35f), s * 0.22f, ColorConvert.ToRaylib(Tossway.Platform.Color.White, alpha * 0.55f));
                 return true;
             case SpriteNames.Star:
-                Star(c, s, s * 0.45f, Tint("#FFD23F"));
+                Star(c, s, s * 0.45f, Tint(HexFFD23F));
                 return true;
             case SpriteNames.Heart:
             {
-                var color = Tint("#FF5A6E");
+                var color = Tint(HexFF5A6E);
                 Raylib.DrawCircleV(c + new Vector2(-s * 0.42f, -s * 0.25f), s * 0.48f, color);
                 Raylib.DrawCircleV(c + new Vector2(s * 0.42f, -s * 0.25f), s * 0.48f, color);
                 Raylib.DrawTriangle(c + new Vector2(-s * 0.88f, -s * 0.08f), c + new Vector2(0, s * 0.9f), c + new Vector2(s * 0.88f, -s * 0.08f), color);

@@ -34,7 +34,7 @@ public static class TextAndLayoutScene
         bar.Fill = fill;
         track.GameObject.AddComponent<ProgressSweep>();
 
-        var card = WorkbenchUI.AddPanel(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(940, 1340), new Color(1f, 1f, 1f, 0.9f), 48f);
+        var card = WorkbenchUI.AddPanel(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(940, 1480), new Color(1f, 1f, 1f, 0.9f), 48f);
         var cardT = card.Transform;
         var ink = Color.FromHex("#24324A");
         float y = -40;
