@@ -92,6 +92,30 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// A block of text inside an area, each line placed by <paramref name="column"/> (0 left, 1 centre, 2 right) and the
+    /// block by <paramref name="row"/> (0 top, 1 middle, 2 bottom), with an optional outline.
+    /// </summary>
+    public void DrawBlock(ReadOnlySpan<char> text, Vector2 areaTopLeft, Vector2 areaSize, float size, int column, int row,
+        Raylib_cs.Color color, Raylib_cs.Color outlineColor, float outline)
+    {
+        var height = Measure(text, size).Y;
+        var y = areaTopLeft.Y + row switch { 0 => 0f, 1 => (areaSize.Y - height) * 0.5f, _ => areaSize.Y - height };
+        var rest = text;
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            var w = LineWidth(line, size);
+            var x = areaTopLeft.X + column switch { 0 => 0f, 1 => (areaSize.X - w) * 0.5f, _ => areaSize.X - w };
+            if (outline > 0.2f && outlineColor.A > 0) DrawOutlined(line, new Vector2(x, y), size, color, outlineColor, outline);
+            else Draw(line, new Vector2(x, y), size, color);
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
+            y += LineHeight(size);
+        }
+    }
+
     /// <summary>Text with an outline of <paramref name="outline"/> pixels around every letter.</summary>
     public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color, Raylib_cs.Color outlineColor, float outline)
     {
@@ -114,7 +138,7 @@ internal sealed unsafe class TextPainter : IDisposable
     /// is about how tall the letters show on screen, to pick a crisp atlas.
     /// </summary>
     public void DrawWorld(ReadOnlySpan<char> text, Vector3 topLeft, Vector3 right, Vector3 down, float size, float pixelSize,
-        Raylib_cs.Color color, float depthLift, Vector3 towardsCamera)
+        Raylib_cs.Color color, float depthLift, Vector3 towardsCamera, int column = 0, float areaWidth = 0f)
     {
         if (color.A == 0 || !(size > 0f) || !float.IsFinite(size)) return;
         var f = Pick(pixelSize);
@@ -127,11 +151,13 @@ internal sealed unsafe class TextPainter : IDisposable
         Rlgl.Begin(7);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var lift = towardsCamera * depthLift;
-        float penX = 0, penY = (LineHeight(size) - size) * 0.5f;
+        float penY = (LineHeight(size) - size) * 0.5f;
+        var penX = LineStart(text, size, column, areaWidth);
         var table = _glyphIndex[f];
-        foreach (var ch in text)
+        for (var i = 0; i < text.Length; i++)
         {
-            if (ch == '\n') { penX = 0; penY += LineHeight(size); continue; }
+            var ch = text[i];
+            if (ch == '\n') { penX = LineStart(text[(i + 1)..], size, column, areaWidth); penY += LineHeight(size); continue; }
             var index = ch < table.Length ? table[ch] : 0;
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
@@ -155,6 +181,9 @@ internal sealed unsafe class TextPainter : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private float LineStart(ReadOnlySpan<char> fromLine, float size, int column, float areaWidth) =>
+        column == 0 ? 0f : (areaWidth - LineWidth(fromLine, size)) * (column == 1 ? 0.5f : 1f);
 
     private static void WorldVertex(Vector3 p, float u, float v)
     {

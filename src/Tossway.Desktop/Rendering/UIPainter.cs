@@ -94,7 +94,8 @@ internal sealed class UIPainter
             var size = label.FontSize * e.UnitScale;
             if (!(size > 0f) || !float.IsFinite(size)) return;
             var box = _text.Measure(label.Text, size);
-            var offset = Align(label.Alignment, new Vector2(width, height), box);
+            var offset = Align(label.Alignment, new Vector2(width, height), box) with { X = 0f };
+            var column = (int)label.Alignment % 3;
             var distance = MathF.Max(0.1f, Vector3.Distance(cameraPosition, (bl + tr) * 0.5f));
             var pixels = size * pixelsPerMetreAtOne / distance;
             var origin = tl + right * offset.X + down * offset.Y + lift + towardsCamera * 0.001f;
@@ -107,10 +108,10 @@ internal sealed class UIPainter
                 {
                     var angle = MathF.Tau * k / steps;
                     var shift = (right * MathF.Cos(angle) + down * MathF.Sin(angle)) * outline;
-                    _text.DrawWorld(label.Text, origin + shift, right, down, size, pixels, oc, 0f, towardsCamera);
+                    _text.DrawWorld(label.Text, origin + shift, right, down, size, pixels, oc, 0f, towardsCamera, column, width);
                 }
             }
-            _text.DrawWorld(label.Text, origin, right, down, size, pixels, ColorConvert.ToRaylib(label.Color, alpha), 0.0005f, towardsCamera);
+            _text.DrawWorld(label.Text, origin, right, down, size, pixels, ColorConvert.ToRaylib(label.Color, alpha), 0.0005f, towardsCamera, column, width);
         }
     }
 
@@ -197,15 +198,10 @@ internal sealed class UIPainter
     {
         var size = label.FontSize * unitScale;
         if (!(size > 0.5f) || !float.IsFinite(size)) return;
-        var box = _text.Measure(label.Text, size);
-        var offset = Align(label.Alignment, new Vector2(rect.Width, rect.Height), box);
-        var origin = new Vector2(rect.X + offset.X, rect.Y + offset.Y);
-        var color = ColorConvert.ToRaylib(label.Color, alpha);
-        var outline = label.OutlineWidth * unitScale;
-        if (outline > 0.2f && label.OutlineColor.A > 0f)
-            _text.DrawOutlined(label.Text, origin, size, color, ColorConvert.ToRaylib(label.OutlineColor, alpha), outline);
-        else
-            _text.Draw(label.Text, origin, size, color);
+        var column = (int)label.Alignment % 3;
+        var row = (int)label.Alignment / 3;
+        _text.DrawBlock(label.Text, new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), size, column, row,
+            ColorConvert.ToRaylib(label.Color, alpha), ColorConvert.ToRaylib(label.OutlineColor, alpha), label.OutlineWidth * unitScale);
     }
 
     /// <summary>Top-left of a text block of <paramref name="box"/> inside an area of <paramref name="area"/>.</summary>

@@ -47,6 +47,7 @@ public static class TextAndLayoutScene
         var numbers = WorkbenchUI.AddRect(cardT, "Numbers", new Vector2(0.5f, 1f), new Vector2(0, y - 10), new Vector2(880, 150));
         WorkbenchUI.AddLabel(numbers.Transform, "Plus", "+20", 120f, Color.FromHex("#3DDC84"), TextAlignment.Left, outline: 6f);
         WorkbenchUI.AddLabel(numbers.Transform, "Minus", "-10", 120f, Color.FromHex("#FF6B6B"), TextAlignment.Right, outline: 6f);
+        WorkbenchUI.AddLabel(numbers.Transform, "Lines", "Each line\ncentred", 36f, ink);
         y -= 180;
 
         // The nine alignments.
