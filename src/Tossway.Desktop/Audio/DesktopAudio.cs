@@ -22,7 +22,10 @@ internal sealed unsafe class DesktopAudio : IDisposable
         try
         {
             AlsaQuiet.Apply();
+            // Raylib's own warning would be a second line about the same thing.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             _ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
