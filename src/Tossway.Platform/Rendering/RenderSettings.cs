@@ -6,9 +6,12 @@ namespace Tossway.Platform;
 /// </summary>
 public sealed class RenderSettings : IEngineService<RenderSettings>
 {
+    private readonly EngineLog _log;
+    private float _fogStart, _fogEnd;
+
     public static RenderSettings Create(Engine engine)
     {
-        var settings = new RenderSettings();
+        var settings = new RenderSettings(engine.Log);
         engine.SceneUnloaded += settings.Reset;
         return settings;
     }
@@ -27,13 +30,32 @@ public sealed class RenderSettings : IEngineService<RenderSettings>
     /// <summary>Fog colour; usually the horizon colour so far things melt into the sky.</summary>
     public Color FogColor { get; set; }
 
-    /// <summary>Distance from the camera where fog begins, in metres.</summary>
-    public float FogStart { get; set; }
+    /// <summary>Distance from the camera where fog begins, in metres (a value that is not a number is logged and ignored).</summary>
+    public float FogStart
+    {
+        get => _fogStart;
+        set => _fogStart = Checked(value, _fogStart, nameof(FogStart));
+    }
 
     /// <summary>Distance where everything is fog.</summary>
-    public float FogEnd { get; set; }
+    public float FogEnd
+    {
+        get => _fogEnd;
+        set => _fogEnd = Checked(value, _fogEnd, nameof(FogEnd));
+    }
 
-    private RenderSettings() => Reset();
+    private RenderSettings(EngineLog log)
+    {
+        _log = log;
+        Reset();
+    }
+
+    private float Checked(float value, float old, string name)
+    {
+        if (float.IsFinite(value)) return value;
+        _log.Write($"Rendering: {name} {value} is not a finite distance; it stays {old}.");
+        return old;
+    }
 
     public void Reset()
     {

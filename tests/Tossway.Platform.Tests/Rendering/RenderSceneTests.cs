@@ -94,6 +94,21 @@ public class RenderSceneTests
         Assert.NotEqual(Color.Black, fresh.SkyTop);
     }
 
+    [Fact]
+    public void A_fog_distance_that_is_not_a_number_is_refused_with_a_log_line()
+    {
+        var (host, engine) = Host();
+        using var _ = host;
+        var look = engine.Service<RenderSettings>();
+        look.FogStart = 12f;
+        look.FogStart = float.NaN;
+        look.FogEnd = float.PositiveInfinity;
+        Assert.Equal(12f, look.FogStart);
+        Assert.True(float.IsFinite(look.FogEnd));
+        Assert.Contains(host.Log.Recent, l => l.Contains("FogStart"));
+        Assert.Contains(host.Log.Recent, l => l.Contains("FogEnd"));
+    }
+
     [Theory]
     [InlineData(true, 10f, 50f, 5f, 0f)]
     [InlineData(true, 10f, 50f, 10f, 0f)]
