@@ -19,7 +19,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Mesh slots: one per shape, then coarser versions of the round shapes for things small on screen, then
     // coarsest ones for specks (software GL pays for every triangle on one thread).
     private static readonly int SlotCount = ShapeCount * 3;
-    private const float CoarseBelowPixels = 28f;
+    private const float CoarseBelowPixels = 56f;
     private const float SpeckBelowPixels = 9f;
 
     private readonly LitShader _lit = new();
@@ -45,9 +45,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule());
         _meshes[(int)PrimitiveShape.Plane] = MeshUpload.ToMesh(MeshGeometry.Plane());
         for (var shape = 0; shape < ShapeCount; shape++) _meshes[ShapeCount + shape] = _meshes[2 * ShapeCount + shape] = _meshes[shape];
-        _meshes[ShapeCount + (int)PrimitiveShape.Sphere] = MeshUpload.ToMesh(MeshGeometry.Sphere(8, 12));
-        _meshes[ShapeCount + (int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder(12));
-        _meshes[ShapeCount + (int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule(1f, 8, 12));
+        _meshes[ShapeCount + (int)PrimitiveShape.Sphere] = MeshUpload.ToMesh(MeshGeometry.Sphere(10, 16));
+        _meshes[ShapeCount + (int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder(16));
+        _meshes[ShapeCount + (int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule(1f, 10, 16));
         _meshes[2 * ShapeCount + (int)PrimitiveShape.Sphere] = MeshUpload.ToMesh(MeshGeometry.Sphere(4, 6));
         _meshes[2 * ShapeCount + (int)PrimitiveShape.Cylinder] = MeshUpload.ToMesh(MeshGeometry.Cylinder(6));
         _meshes[2 * ShapeCount + (int)PrimitiveShape.Capsule] = MeshUpload.ToMesh(MeshGeometry.Capsule(1f, 4, 6));
