@@ -27,7 +27,7 @@ internal sealed class FrameRenderer : IDisposable
         var look = engine.Service<RenderSettings>();
         var camera = engine.Service<RenderScene>().MainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
-        SkyPainter.Draw(look, camera, width, height);
+        SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
         // Laid out again now, so that what the game moved during the frame shows in this frame.
         var elements = engine.TryGetService<UISystem>()?.Layout();
         if (camera is not null) _world.Draw(engine, camera, width, height, _ui, elements);

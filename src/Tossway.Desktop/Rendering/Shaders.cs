@@ -109,15 +109,21 @@ internal static class Shaders
             float k = 6.2831853 / max(wave.y, 0.1);
             float a = wave.x * 0.5;
             float s = wave.z;
+            // Four trains of waves at unrelated angles and lengths, so the pattern never lines up into tiles; a slow
+            // swell varies their height across the sea.
             vec2 d1 = vec2(0.287, 0.958);
             vec2 d2 = vec2(-0.8, 0.6);
             vec2 d3 = vec2(0.976, 0.217);
+            vec2 d4 = vec2(-0.35, 0.937);
+            float swell = 0.75 + 0.25 * sin(dot(xz, vec2(0.021, 0.013)) + time * 0.13);
             float p1 = k * dot(d1, xz) - time * s * k;
-            float p2 = k * 1.7 * dot(d2, xz) - time * s * k * 1.3;
-            float p3 = k * 2.9 * dot(d3, xz) - time * s * k * 1.9;
-            float h = a * sin(p1) + a * 0.45 * sin(p2) + a * 0.2 * sin(p3);
-            vec2 slope = a * k * cos(p1) * d1 + a * 0.45 * k * 1.7 * cos(p2) * d2 + a * 0.2 * k * 2.9 * cos(p3) * d3;
-            float crest = h / max(a * 1.65, 1e-3) * 0.5 + 0.5;
+            float p2 = k * 1.618 * dot(d2, xz) - time * s * k * 1.27;
+            float p3 = k * 2.93 * dot(d3, xz) - time * s * k * 1.71;
+            float p4 = k * 0.61 * dot(d4, xz) - time * s * k * 0.78;
+            float h = swell * (a * sin(p1) + a * 0.45 * sin(p2) + a * 0.2 * sin(p3) + a * 0.5 * sin(p4));
+            vec2 slope = swell * (a * k * cos(p1) * d1 + a * 0.45 * k * 1.618 * cos(p2) * d2
+                + a * 0.2 * k * 2.93 * cos(p3) * d3 + a * 0.5 * k * 0.61 * cos(p4) * d4);
+            float crest = h / max(a * 2.15, 1e-3) * 0.5 + 0.5;
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toView = viewPosition - fragPosition;
             float distanceToView = length(toView);
@@ -127,7 +133,7 @@ internal static class Shaders
             vec3 body = mix(deepColor, shallowColor, clamp(crest, 0.0, 1.0));
             vec3 l = -sunDirection;
             vec3 hv = normalize(l + v);
-            float glint = pow(max(dot(n, hv), 0.0), 160.0) * 1.1;
+            float glint = pow(max(dot(n, hv), 0.0), 160.0) * 1.1 * (1.0 - smoothstep(fogRange.x * 0.5, fogRange.y, distanceToView));
             float foam = smoothstep(0.9, 1.0, crest);
             vec3 color = body * (0.78 + 0.3 * max(dot(n, l), 0.0)) + sunColor * glint;
             color = mix(color, skyColor, fresnel * 0.55);

@@ -7,7 +7,7 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>The sky: a vertical gradient from the top colour down to the horizon colour at the camera's horizon line.</summary>
 internal static class SkyPainter
 {
-    public static void Draw(RenderSettings look, Tossway.Platform.Camera? camera, int width, int height)
+    public static void Draw(RenderSettings look, Tossway.Platform.Camera? camera, int width, int height, double time)
     {
         var top = ColorConvert.ToRaylib(look.SkyTop);
         var horizon = ColorConvert.ToRaylib(look.SkyHorizon);
@@ -26,5 +26,56 @@ internal static class SkyPainter
         var band = (int)MathF.Max(1f, horizonY - height * 0.03f);
         Raylib.DrawRectangleGradientV(0, 0, width, band, top, horizon);
         Raylib.DrawRectangle(0, band, width, height - band, horizon);
+        DrawClouds(look, camera, width, horizonY, time);
+    }
+
+    /// <summary>
+    /// Soft puffs of a few overlapping discs, each at a fixed heading so they stay put as the camera turns, drifting
+    /// slowly; lower ones are smaller and fainter, as if farther off.
+    /// </summary>
+    private static void DrawClouds(RenderSettings look, Tossway.Platform.Camera? camera, int width, float horizonY, double time)
+    {
+        var amount = float.IsFinite(look.Cloudiness) ? Math.Clamp(look.Cloudiness, 0f, 1f) : 0f;
+        var count = (int)MathF.Round(amount * 14f);
+        if (count == 0 || horizonY < 40f) return;
+        var yaw = 0f;
+        var fov = 60f;
+        if (camera is not null)
+        {
+            var f = camera.Transform.Forward;
+            yaw = MathF.Atan2(f.X, f.Z);
+            fov = Math.Clamp(camera.FieldOfView, 10f, 120f);
+        }
+        var aspect = width / MathF.Max(1f, horizonY / 0.55f);
+        var horizontalFov = 2f * MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * aspect);
+        var pixelsPerRadian = width / MathF.Max(0.2f, horizontalFov);
+        for (var i = 0; i < count; i++)
+        {
+            // Fixed pseudo-random layout per cloud.
+            // Spread over the headings ahead along the road (+Z), where the camera mostly looks.
+            var heading = (Hash(i * 3 + 1) - 0.5f) * 2f + (float)(time * 0.004 % 1.0);
+            var height = 0.12f + 0.45f * Hash(i * 3 + 2);
+            var size = (0.5f + Hash(i * 3 + 3)) * horizonY * 0.09f * (0.5f + height);
+            var delta = MathF.IEEERemainder(heading - yaw, MathF.Tau);
+            var x = width * 0.5f + delta * pixelsPerRadian;
+            if (x < -size * 3f || x > width + size * 3f) continue;
+            var y = horizonY * (1f - height) - size * 0.3f;
+            var alpha = (byte)(110 + 100 * height);
+            var white = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, alpha);
+            var shade = new Raylib_cs.Color((byte)232, (byte)242, (byte)252, alpha);
+            Raylib.DrawEllipse((int)x, (int)(y + size * 0.25f), size * 2.1f, size * 0.55f, shade);
+            Raylib.DrawCircleV(new System.Numerics.Vector2(x - size * 0.9f, y + size * 0.1f), size * 0.62f, white);
+            Raylib.DrawCircleV(new System.Numerics.Vector2(x, y - size * 0.15f), size * 0.85f, white);
+            Raylib.DrawCircleV(new System.Numerics.Vector2(x + size * 0.95f, y + size * 0.12f), size * 0.58f, white);
+        }
+    }
+
+    private static float Hash(int n)
+    {
+        var x = (uint)n * 2654435761u;
+        x ^= x >> 15;
+        x *= 2246822519u;
+        x ^= x >> 13;
+        return (x & 0xFFFFFF) / (float)0x1000000;
     }
 }

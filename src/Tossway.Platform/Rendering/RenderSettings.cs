@@ -25,6 +25,9 @@ public sealed class RenderSettings : IEngineService<RenderSettings>
     /// <summary>Ambient light from below (surfaces facing down get this).</summary>
     public Color AmbientGround { get; set; }
 
+    /// <summary>How cloudy the sky is: 0 clear, 1 many clouds. Clouds are soft white puffs above the horizon.</summary>
+    public float Cloudiness { get; set; }
+
     public bool FogEnabled { get; set; }
 
     /// <summary>Fog colour; usually the horizon colour so far things melt into the sky.</summary>
@@ -63,6 +66,7 @@ public sealed class RenderSettings : IEngineService<RenderSettings>
         SkyHorizon = Color.FromHex("#CFEFFF");
         AmbientSky = new Color(0.56f, 0.6f, 0.68f);
         AmbientGround = new Color(0.36f, 0.34f, 0.33f);
+        Cloudiness = 0.5f;
         FogEnabled = true;
         FogColor = SkyHorizon;
         FogStart = 40f;
