@@ -72,7 +72,9 @@ mapfile -t scenes < <("$exe" --scenes | awk '{print $1}')
 for scene in "${scenes[@]}"; do
     run "$scene" --scene "$scene"
 done
+# Landscape too: the interface must fit a wide window as well as a tall one.
 run "lighting-landscape" --scene lighting --size 1280x720
+run "text-ui-landscape" --scene text-ui --size 1280x720
 run "start" # no scene: what a player gets
 
 if (( failures > 0 )); then
