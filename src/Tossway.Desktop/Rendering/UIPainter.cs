@@ -78,10 +78,15 @@ internal sealed class UIPainter
             var c = ColorConvert.ToRaylib(ImageColor(e, image), alpha);
             if (c.A > 0 && normal.LengthSquared() > 0f)
             {
-                Rlgl.Begin(Quads);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                WorldVertex(bl + lift); WorldVertex(br + lift); WorldVertex(tr + lift); WorldVertex(tl + lift);
-                Rlgl.End();
+                var radius = float.IsFinite(image.CornerRadius) ? MathF.Max(0f, image.CornerRadius) * e.UnitScale : 0f;
+                if (radius > 0f) DrawWorldRounded(bl + lift, br - bl, tl - bl, radius, c);
+                else
+                {
+                    Rlgl.Begin(Quads);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    WorldVertex(bl + lift); WorldVertex(br + lift); WorldVertex(tr + lift); WorldVertex(tl + lift);
+                    Rlgl.End();
+                }
             }
         }
         if (e.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
@@ -113,6 +118,43 @@ internal sealed class UIPainter
             }
             _text.DrawWorld(label.Text, origin, right, down, size, pixels, ColorConvert.ToRaylib(label.Color, alpha), 0.0005f, towardsCamera, column, width);
         }
+    }
+
+    /// <summary>A rounded rectangle on a world plane, as a fan of triangles round its centre.</summary>
+    private static void DrawWorldRounded(Vector3 origin, Vector3 across, Vector3 up, float radius, Raylib_cs.Color c)
+    {
+        const int PerCorner = 6;
+        var width = across.Length();
+        var height = up.Length();
+        if (width <= 0f || height <= 0f) return;
+        var x = across / width;
+        var y = up / height;
+        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f);
+        var centre = origin + across * 0.5f + up * 0.5f;
+        Span<Vector3> rim = stackalloc Vector3[4 * (PerCorner + 1)];
+        var n = 0;
+        // Corners counter-clockwise from the bottom right, each swept a quarter turn.
+        ReadOnlySpan<float> cornerX = [width - radius, width - radius, radius, radius];
+        ReadOnlySpan<float> cornerY = [radius, height - radius, height - radius, radius];
+        for (var corner = 0; corner < 4; corner++)
+        {
+            for (var k = 0; k <= PerCorner; k++)
+            {
+                var angle = (corner - 1) * MathF.PI / 2f + k * MathF.PI / 2f / PerCorner;
+                var px = cornerX[corner] + MathF.Cos(angle) * radius;
+                var py = cornerY[corner] + MathF.Sin(angle) * radius;
+                rim[n++] = origin + x * px + y * py;
+            }
+        }
+        Rlgl.Begin(0x0004);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < n; i++)
+        {
+            WorldVertex(centre);
+            WorldVertex(rim[i]);
+            WorldVertex(rim[(i + 1) % n]);
+        }
+        Rlgl.End();
     }
 
     private static void WorldVertex(Vector3 p)

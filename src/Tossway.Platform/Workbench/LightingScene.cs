@@ -4,7 +4,7 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Lighting and materials: balls of every level colour bobbing with round shadows, each primitive shape, see-through
-/// green and red panels, a crate and a runner built from primitives, a glowing ball, rows of blocks fading into the
+/// green and red panels with outlined world labels a ball swings through, a crate and a runner built from primitives, a glowing ball, rows of blocks fading into the
 /// fog, all on a light road over animated water. Drag to swing the camera; each tap plays the next sound effect.
 /// </summary>
 public static class LightingScene
@@ -52,14 +52,25 @@ public static class LightingScene
             r.Color = colors[(i + 3) % colors.Length];
         }
 
-        // See-through gate panels, green for good and red for bad, with posts.
-        foreach (var (x, color) in new[] { (-1.5f, WorkbenchKit.Positive), (1.5f, WorkbenchKit.Negative) })
+        // See-through gate panels, green for good and red for bad, with posts, outlined values and captions in the
+        // world; a ball swings through them, in front of the labels and behind them (labels take part in depth).
+        foreach (var (x, color, value, caption) in new[] { (-1.5f, WorkbenchKit.Positive, "+20", "Range"), (1.5f, WorkbenchKit.Negative, "-10", "FireRate") })
         {
             var panel = WorkbenchKit.AddShape(engine, "Gate panel", PrimitiveShape.Box, new Vector3(x, 1.2f, 12f), new Vector3(2.8f, 2.2f, 0.12f), color);
             panel.Opacity = 0.5f;
             foreach (var side in (ReadOnlySpan<float>)[-1.45f, 1.45f])
                 WorkbenchKit.AddShape(engine, "Gate post", PrimitiveShape.Cylinder, new Vector3(x + side, 1.2f, 12f), new Vector3(0.14f, 2.4f, 0.14f), Color.FromHex("#E8ECF2"));
+            var label = WorkbenchUI.AddWorldCanvas(engine, "Gate value", new Vector3(x, 1.2f, 11.9f), new Vector2(280, 200), 0.01f).Transform;
+            WorkbenchUI.AddLabel(label, "Value", value, 110f, Color.White, outline: 7f);
+            var top = WorkbenchUI.AddWorldCanvas(engine, "Gate caption", new Vector3(x, 2.65f, 11.9f), new Vector2(280, 70), 0.01f).Transform;
+            var pill = WorkbenchUI.AddPanel(top, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 64), WorkbenchUI.PillColor, 28f);
+            WorkbenchUI.AddLabel(pill.Transform, "Caption", caption, 44f, Color.White);
         }
+        var swinging = WorkbenchKit.AddShape(engine, "Swinging ball", PrimitiveShape.Sphere, new Vector3(0, 1f, 12f), new Vector3(0.7f), colors[4]);
+        swinging.CastsRoundShadow = true;
+        var swing = swinging.GameObject.AddComponent<Swing>();
+        swing.Centre = new Vector3(0, 1f, 12f);
+        swing.Reach = new Vector3(2.2f, 0f, 1.5f);
 
         // Things built from primitives.
         var crate = WorkbenchKit.AddShape(engine, "Crate", PrimitiveShape.Box, new Vector3(-1.6f, 0.5f, 17f), Vector3.One, Color.FromHex("#B07A4A"));

@@ -4,9 +4,8 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Text and interface layout: HUD pills, an animated progress bar, a card with text at many sizes, outlined numbers,
-/// the nine alignments, every sprite, a radial timer, buttons (one disabled, one fading a group), a hint pill, and
-/// world-space labels over gate panels that a ball passes in front of. Open it at different window sizes: the screen
-/// canvas scales from its reference resolution.
+/// the nine alignments, every sprite, a radial timer, buttons (one disabled, one fading a group) and a hint pill.
+/// Open it at different window sizes: the screen canvas scales to fit. (World-space labels are in the lighting scene.)
 /// </summary>
 public static class TextAndLayoutScene
 {
@@ -15,7 +14,6 @@ public static class TextAndLayoutScene
         WorkbenchKit.AddCamera(engine, new Vector3(0, 6.5f, -7.5f), new Vector3(0, 0.5f, 8f));
         WorkbenchKit.AddSun(engine);
         WorkbenchKit.AddRoadOverWater(engine);
-        AddWorldLabels(engine);
 
         var screen = WorkbenchUI.AddScreenCanvas(engine);
         screen.GameObject.AddComponent<FitCanvasToWindow>();
@@ -91,23 +89,6 @@ public static class TextAndLayoutScene
         WorkbenchUI.AddPill(canvas, "Hint", "Hold & drag to run", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(620, 110), 50f);
     }
 
-    private static void AddWorldLabels(Engine engine)
-    {
-        foreach (var (x, color, text, caption) in new[] { (-1.5f, WorkbenchKit.Positive, "+20", "Range"), (1.5f, WorkbenchKit.Negative, "-10", "FireRate") })
-        {
-            var panel = WorkbenchKit.AddShape(engine, "Gate panel", PrimitiveShape.Box, new Vector3(x, 1.2f, 14f), new Vector3(2.8f, 2.2f, 0.12f), color);
-            panel.Opacity = 0.5f;
-            var canvas = WorkbenchUI.AddWorldCanvas(engine, "Gate label", new Vector3(x, 1.4f, 13.9f), new Vector2(280, 220), 0.01f).Transform;
-            WorkbenchUI.AddLabel(canvas, "Value", text, 110f, Color.White, outline: 7f);
-            var captionCanvas = WorkbenchUI.AddWorldCanvas(engine, "Gate caption", new Vector3(x, 2.6f, 13.9f), new Vector2(280, 60), 0.01f).Transform;
-            WorkbenchUI.AddLabel(captionCanvas, "Caption", caption, 52f, Color.White, outline: 5f);
-        }
-        // A ball that rolls in front of the labels and behind them again: labels take part in depth.
-        var ball = WorkbenchKit.AddShape(engine, "Passing ball", PrimitiveShape.Sphere, new Vector3(0, 1.4f, 12f), new Vector3(0.9f), WorkbenchKit.LevelColors[1]);
-        ball.CastsRoundShadow = true;
-        ball.GameObject.AddComponent<Swing>();
-    }
-
     /// <summary>Scales the canvas by the window's width when the window is narrower than the layout, else by its height, so it always fits.</summary>
     public sealed class FitCanvasToWindow : Component
     {
@@ -139,16 +120,6 @@ public static class TextAndLayoutScene
         protected internal override void Update()
         {
             if (GetComponent<Image>() is { } image) image.FillAmount = (float)(Time.TimeSinceStart * 0.4 % 1.0);
-        }
-    }
-
-    /// <summary>Swings left and right and forward and back through the gate.</summary>
-    private sealed class Swing : Component
-    {
-        protected internal override void Update()
-        {
-            var t = (float)Time.TimeSinceStart;
-            Transform.LocalPosition = new Vector3(MathF.Sin(t * 0.9f) * 2.2f, 1.4f, 14f + MathF.Sin(t * 1.7f) * 1.6f);
         }
     }
 }

@@ -26,6 +26,19 @@ public sealed class Bobber : Component
         Transform.LocalPosition = _origin + Vector3.UnitY * (Height * 0.5f * (1f + MathF.Sin((float)Time.TimeSinceStart * Speed + Phase)));
 }
 
+/// <summary>Swings round a centre: side to side, and forward and back at another pace (a figure of eight).</summary>
+public sealed class Swing : Component
+{
+    public Vector3 Centre { get; set; }
+    public Vector3 Reach { get; set; } = new(2f, 0f, 1.5f);
+
+    protected internal override void Update()
+    {
+        var t = (float)Time.TimeSinceStart;
+        Transform.LocalPosition = Centre + new Vector3(MathF.Sin(t * 0.9f) * Reach.X, MathF.Sin(t * 1.3f) * Reach.Y, MathF.Sin(t * 1.7f) * Reach.Z);
+    }
+}
+
 /// <summary>Drags turn the camera around a point; it swings back gently when let go.</summary>
 public sealed class OrbitOnDrag : Component
 {

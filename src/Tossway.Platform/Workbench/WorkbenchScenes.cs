@@ -14,8 +14,8 @@ public static class WorkbenchScenes
 
     public static IReadOnlyList<WorkbenchScene> All { get; } =
     [
-        new("lighting", "lighting and materials: primitives, colours, see-through panels, shadows, fog and water", LightingScene.Build),
-        new("text-ui", "text and interface layout: HUD, sizes, outlines, alignments, sprites, fills, buttons, groups, world labels", TextAndLayoutScene.Build),
+        new("lighting", "lighting and materials: primitives, colours, see-through panels with world labels, shadows, fog, water, sky", LightingScene.Build),
+        new("text-ui", "text and interface layout: HUD, sizes, outlines, alignments, sprites, fills, buttons, groups", TextAndLayoutScene.Build),
         new("physics", "physics playground: balls thrown through triggers that light up, a stack of boxes blown off", PhysicsPlaygroundScene.Build),
         new("character", "animated capsule character with a throwing layer whose marks show", CharacterScene.Build),
         new("particles", "particles: fountain, bursts, sparkles, a trail, and a burst at every tap", ParticlesScene.Build),
