@@ -46,7 +46,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             _mass = value;
-            if (Body is not null && !_isKinematic) Body.SetMassInertia(_mass);
+            if (Body is not null && !_isKinematic) World?.RefreshMass(this);
         }
     }
 
