@@ -152,8 +152,11 @@ internal static class PhysicsBench
             long bytes = 0;
             for (var s = 0; s < samples.Length; s++)
             {
+                // Only the batch itself is counted: no sample array or delegate made around it.
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                samples[s] = Measure.Samples(1, Batch)[0];
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                Batch();
+                samples[s] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 engine.Tick(0.02f);
             }

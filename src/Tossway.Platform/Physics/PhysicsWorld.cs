@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _pending = new();
     private readonly Stack<JBody> _parkedBodies = new();
+    private readonly Stack<List<Collider>> _colliderLists = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
     private readonly StaticColliderIndex _staticIndex = new();
@@ -75,6 +76,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         if (rb.Body is not null) return;
         var body = TakeBody();
         rb.Body = body;
+        rb.Colliders = _colliderLists.TryPop(out var list) ? list : new List<Collider>(4);
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         body.Tag = rb;
@@ -128,6 +130,9 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
         rb.Body = null;
+        rb.Colliders.Clear();
+        _colliderLists.Push(rb.Colliders);
+        rb.Colliders = Rigidbody.NoColliders;
         rb.ClearPending();
         ParkBody(body);
     }

@@ -25,7 +25,10 @@ public sealed class Rigidbody : Component
 
     // World bookkeeping (the world owns these).
     internal JBody? Body;
-    internal readonly List<Collider> Colliders = new();
+    // The colliders on this body while it is in the world; the list is lent by the world's pool, so that a body
+    // component made for each throw of a pooled ball costs no more than the component itself.
+    internal List<Collider> Colliders = NoColliders;
+    internal static readonly List<Collider> NoColliders = new(0);
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 PendingAcceleration;
