@@ -8,8 +8,8 @@ internal static class PhysicsBench
 {
     public static void Run()
     {
+        BusyFrames(); // first, from a cold start, as the game meets it
         BusyStep();
-        BusyFrames();
         PooledSwitch();
     }
 
@@ -124,7 +124,7 @@ internal static class PhysicsBench
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             engine.Tick(0.02f);
             samples[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (samples[i] > 3.0 && slow.Count < 12)
+            if (samples[i] > 3.0 && (slow.Count < 6 || i >= 500))
                 slow.Add($"  frame {i}: {samples[i]:F1} ms, collections {GC.CollectionCount(0) - gen0} (gen2 {GC.CollectionCount(2) - gen2}), "
                          + $"GC pause {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F1} ms, methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount() - compiled} "
                          + $"({(System.Runtime.JitInfo.GetCompilationTime() - compileTime).TotalMilliseconds:F1} ms)");
