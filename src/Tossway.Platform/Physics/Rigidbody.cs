@@ -11,6 +11,9 @@ namespace Tossway.Platform;
 /// Forces, gravity and drag act in the physics step that follows them; impulses and velocity changes at once.
 /// While the component is disabled (or its object inactive) there is no body: its colliders join the next body above
 /// or become static. Enabling it again is the cheap way to give a pooled object its body back.
+/// <para>Pooled objects (thrown balls) should keep their body component and switch it with the object: that costs no
+/// managed memory at all. Adding a new component at each launch and destroying it after costs the component object itself
+/// (about 200 bytes) every time, which sooner or later means a collection.</para>
 /// </summary>
 public sealed class Rigidbody : Component
 {
