@@ -63,6 +63,9 @@ public abstract class Collider : Component
     internal JBoundingBox StaticBox;
     // The collider's volume as exact geometry for the trigger scan, worked out when its shape is placed.
     internal TriggerVolume Volume;
+    // Mass and inertia of the placed shape at unit density, about its body's origin (summed when a body's mass is set).
+    internal JSymmetricMatrix UnitInertia;
+    internal float UnitMass;
 
     /// <summary>True for a collider without a body (a static one); its shape is in the solver only when it is solid.</summary>
     internal bool IsStatic => StaticIndex >= 0;

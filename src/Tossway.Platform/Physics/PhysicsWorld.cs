@@ -343,6 +343,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         c.AppliedTranslation = translation;
         c.AppliedLinear = linear;
         c.Volume = c.DescribeVolume(translation, linear);
+        shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         return true;
     }
@@ -366,9 +367,8 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         var unitMass = 0f;
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].Shape!.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
-            inertia += shapeInertia;
-            unitMass += shapeMass;
+            inertia += colliders[i].UnitInertia;
+            unitMass += colliders[i].UnitMass;
         }
         var mass = rb.Mass;
         body.SetMassInertia(inertia, unitMass);
