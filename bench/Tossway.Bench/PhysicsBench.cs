@@ -8,6 +8,7 @@ internal static class PhysicsBench
 {
     public static void Run()
     {
+        BusyFrames(); // first, from a cold start, as the game meets it
         BusyStep();
         PooledSwitch();
     }
@@ -44,7 +45,7 @@ internal static class PhysicsBench
         return go;
     }
 
-    private static void BusyStep()
+    private static Engine BusyScene()
     {
         var engine = new Engine();
         engine.RegisterScene("Bench", e =>
@@ -83,6 +84,12 @@ internal static class PhysicsBench
             }
         });
         engine.LoadScene("Bench");
+        return engine;
+    }
+
+    private static void BusyStep()
+    {
+        var engine = BusyScene();
         for (var i = 0; i < 300; i++) engine.Tick(0.02f); // warm up
         var world = PhysicsWorld.Of(engine);
         var loopers = engine.FindObjectsOfType<Looper>();
@@ -95,6 +102,37 @@ internal static class PhysicsBench
         Measure.Report("physics step, 150 fast balls, 100 static triggers, 50 static solids, 425 pooled off", samples);
         var bytes = Measure.BytesPerCall(1000, Step);
         Console.WriteLine($"physics step allocation: {bytes:F1} bytes per step; trigger enters so far: {Counter.Contacts}");
+    }
+
+    /// <summary>
+    /// The busy scene run through whole frames, from the first one: frame times, and for each slow frame what happened
+    /// in it (collections, methods compiled), to tell the garbage collector and the compiler from our own code.
+    /// </summary>
+    private static void BusyFrames()
+    {
+        var engine = BusyScene();
+        const int frames = 5000;
+        var samples = new double[frames];
+        var slow = new List<string>();
+        for (var i = 0; i < frames; i++)
+        {
+            var gen0 = GC.CollectionCount(0);
+            var gen2 = GC.CollectionCount(2);
+            var pause = GC.GetTotalPauseDuration();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var compileTime = System.Runtime.JitInfo.GetCompilationTime();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            engine.Tick(0.02f);
+            samples[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (samples[i] > 3.0 && (slow.Count < 6 || i >= 500))
+                slow.Add($"  frame {i}: {samples[i]:F1} ms, collections {GC.CollectionCount(0) - gen0} (gen2 {GC.CollectionCount(2) - gen2}), "
+                         + $"GC pause {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F1} ms, methods compiled {System.Runtime.JitInfo.GetCompiledMethodCount() - compiled} "
+                         + $"({(System.Runtime.JitInfo.GetCompilationTime() - compileTime).TotalMilliseconds:F1} ms)");
+        }
+        Measure.Report("busy scene, whole frames from the first (engine.Tick(0.02f))", samples);
+        Measure.Report("busy scene, whole frames after the first 500", samples[500..]);
+        Console.WriteLine($"frames over 3 ms: {samples.Count(x => x > 3.0)} (first ones below)");
+        foreach (var line in slow) Console.WriteLine(line);
     }
 
     private static void PooledSwitch()
@@ -152,8 +190,11 @@ internal static class PhysicsBench
             long bytes = 0;
             for (var s = 0; s < samples.Length; s++)
             {
+                // Only the batch itself is counted: no sample array or delegate made around it.
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                samples[s] = Measure.Samples(1, Batch)[0];
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                Batch();
+                samples[s] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 engine.Tick(0.02f);
             }

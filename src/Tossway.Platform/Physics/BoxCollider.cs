@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tossway.Platform;
 
@@ -23,4 +24,7 @@ public sealed class BoxCollider : Collider
 
     internal override void UpdateGeometry(RigidBodyShape geometry)
         => ((BoxShape)geometry).Size = Vector3.Max(_size, new Vector3(MinimumExtent)).ToJ();
+
+    internal override TriggerVolume DescribeVolume(in JVector translation, in JMatrix linear)
+        => TriggerVolume.Box(Vector3.Max(_size, new Vector3(MinimumExtent)), translation, linear);
 }

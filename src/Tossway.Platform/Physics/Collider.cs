@@ -19,7 +19,13 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // Triggers stay out of the solver's world, so a collider in the world moves between the two at once.
+            if (Registered) Engine.TryGetService<PhysicsWorld>()?.OnTriggerChanged(this);
+        }
     }
 
     /// <summary>Centre of the volume in the object's local space.</summary>
@@ -51,6 +57,18 @@ public abstract class Collider : Component
     internal JVector AppliedTranslation;
     internal JMatrix AppliedLinear;
     internal JBoundingBox StepBox;
+    // Where a static collider stands in the world, and its box there (read by the trigger scan and the queries).
+    internal JVector StaticPosition;
+    internal JQuaternion StaticOrientation = JQuaternion.Identity;
+    internal JBoundingBox StaticBox;
+    // The collider's volume as exact geometry for the trigger scan, worked out when its shape is placed.
+    internal TriggerVolume Volume;
+    // Mass and inertia of the placed shape at unit density, about its body's origin (summed when a body's mass is set).
+    internal JSymmetricMatrix UnitInertia;
+    internal float UnitMass;
+
+    /// <summary>True for a collider without a body (a static one); its shape is in the solver only when it is solid.</summary>
+    internal bool IsStatic => StaticIndex >= 0;
 
     protected internal sealed override void OnEnable() => Engine.Service<PhysicsWorld>().Register(this);
 
@@ -61,6 +79,9 @@ public abstract class Collider : Component
 
     /// <summary>Writes the current sizes into the geometry shape.</summary>
     internal abstract void UpdateGeometry(RigidBodyShape geometry);
+
+    /// <summary>This collider's volume as exact geometry, placed by <paramref name="translation"/> and <paramref name="linear"/> in its body's frame.</summary>
+    internal virtual TriggerVolume DescribeVolume(in JVector translation, in JMatrix linear) => default;
 
     /// <summary>Turns the geometry's own axes into the collider's local axes (capsules point along X, Y or Z).</summary>
     internal virtual JMatrix AxisFrame => JMatrix.Identity;

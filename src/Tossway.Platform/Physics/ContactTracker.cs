@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Tossway.Platform;
@@ -25,7 +26,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private readonly PhysicsWorld _physics;
     private readonly Engine _engine;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Collider> _nearby = new();
+    private Rigidbody[] _sweepOrder = new Rigidbody[64];
+    private float[] _sweepKeys = new float[64];
     private readonly List<ContactEvent> _events = new();
     private PairSet _triggers = new();
     private PairSet _triggersNow = new();
@@ -104,7 +107,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private void ScanTriggers()
     {
-        var tree = _physics.Native.DynamicTree;
         var bodies = _physics.Bodies;
 
         // Where each collider of each body was during the step (its box at the end, grown over its path when swept).
@@ -134,47 +136,112 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             rb.StepBox = all;
         }
 
-        // One search of the world per body; then each of its colliders against what was found.
+        ScanAgainstStatics(bodies);
+        ScanBetweenBodies(bodies);
+    }
+
+    /// <summary>Each body against the static colliders its step box meets (one search per body).</summary>
+    private void ScanAgainstStatics(List<Rigidbody> bodies)
+    {
+        var index = _physics.StaticIndex;
+        index.Refresh(_physics.Statics);
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             var colliders = rb.Colliders;
             if (colliders.Count == 0) continue;
-            _candidates.Clear();
-            tree.Query(_candidates, rb.StepBox);
-            for (var k = 0; k < _candidates.Count; k++)
+            _nearby.Clear();
+            index.Query(rb.StepBox, _nearby);
+            for (var k = 0; k < _nearby.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape otherShape) continue;
-                var other = otherShape.Collider;
-                if (!other.Registered || other.Body == rb) continue;
-                // The tree's boxes of moving shapes are loose: compare with the other's own box of this step first.
-                var otherBox = other.StaticBody is not null ? otherShape.WorldBoundingBox : other.StepBox;
-                if (JBoundingBox.Disjoint(rb.StepBox, otherBox)) continue;
+                var other = _nearby[k];
                 for (var j = 0; j < colliders.Count; j++)
                 {
                     var c = colliders[j];
                     if (!c.IsTrigger && !other.IsTrigger) continue;
-                    if (JBoundingBox.Disjoint(c.StepBox, otherBox)) continue;
+                    if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
-                    var pair = new ContactPair(c, other);
-                    if (_triggersNow.Contains(pair)) continue;
-                    if (Touching(c, rb, other)) _triggersNow.Add(pair);
+                    if (Touching(c, rb, other)) _triggersNow.Add(new ContactPair(c, other));
                 }
             }
         }
     }
 
+    /// <summary>Pairs of bodies whose step boxes meet, found by sorting the boxes along the axis the bodies spread most on.</summary>
+    private void ScanBetweenBodies(List<Rigidbody> bodies)
+    {
+        var count = 0;
+        if (_sweepOrder.Length < bodies.Count)
+        {
+            _sweepOrder = new Rigidbody[bodies.Count * 2];
+            _sweepKeys = new float[bodies.Count * 2];
+        }
+        var low = new JVector(float.MaxValue);
+        var high = new JVector(float.MinValue);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Colliders.Count == 0) continue;
+            _sweepOrder[count++] = rb;
+            low = JVector.Min(low, rb.StepBox.Min);
+            high = JVector.Max(high, rb.StepBox.Max);
+        }
+        if (count < 2) return;
+        var spread = high - low;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (var i = 0; i < count; i++) _sweepKeys[i] = Axis(_sweepOrder[i].StepBox.Min, axis);
+        Array.Sort(_sweepKeys, _sweepOrder, 0, count);
+
+        for (var i = 0; i < count; i++)
+        {
+            var a = _sweepOrder[i];
+            var reach = Axis(a.StepBox.Max, axis);
+            for (var k = i + 1; k < count && _sweepKeys[k] <= reach; k++)
+            {
+                var b = _sweepOrder[k];
+                if (JBoundingBox.Disjoint(a.StepBox, b.StepBox)) continue;
+                foreach (var c in a.Colliders)
+                foreach (var d in b.Colliders)
+                {
+                    if (!c.IsTrigger && !d.IsTrigger) continue;
+                    if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
+                    if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
+                    var pair = new ContactPair(c, d);
+                    if (_triggersNow.Contains(pair)) continue;
+                    // Tested from each side, as each moves along its own path.
+                    if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
+                }
+            }
+        }
+    }
+
+    private static float Axis(in JVector v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    /// <summary>
+    /// Whether collider <paramref name="c"/> of <paramref name="rb"/> touches <paramref name="other"/>: where they stand
+    /// after the step, or, with a body in a continuous mode, anywhere along their straight paths over it.
+    /// </summary>
     private static bool Touching(Collider c, Rigidbody rb, Collider other)
     {
-        var shape = c.Shape!;
-        var otherShape = other.Shape!;
         var body = rb.Body!;
-        var otherBody = other.StaticBody ?? other.Body!.Body!;
         var a1 = body.Position;
         var aTurn1 = body.Orientation;
-        var b1 = otherBody.Position;
-        var bTurn1 = otherBody.Orientation;
-        if (NarrowPhase.Overlap(shape, otherShape, aTurn1, bTurn1, a1, b1)) return true;
+        JVector b1;
+        JQuaternion bTurn1;
+        if (other.Body is { Body: { } otherBody })
+        {
+            b1 = otherBody.Position;
+            bTurn1 = otherBody.Orientation;
+        }
+        else
+        {
+            b1 = other.StaticPosition;
+            bTurn1 = other.StaticOrientation;
+        }
+        var exact = c.Volume.Kind != VolumeKind.Other && other.Volume.Kind != VolumeKind.Other
+                    && (c.Volume.Kind == VolumeKind.Sphere || other.Volume.Kind == VolumeKind.Sphere);
+        if (exact ? Overlap(c.Volume, a1, aTurn1, other.Volume, b1, bTurn1) : NarrowPhase.Overlap(c.Shape!, other.Shape!, aTurn1, bTurn1, a1, b1))
+            return true;
 
         var a0 = rb.StepStartPosition;
         var aTurn0 = rb.StepStartOrientation;
@@ -191,8 +258,36 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         // Paths over the step as velocities over a time of one.
         var pathA = a1 - a0;
         var pathB = b1 - b0;
-        return NarrowPhase.Sweep(shape, otherShape, aTurn0, bTurn0, a0, b0, pathA, pathB,
+        if (exact) return Sweep(c.Volume, a0, aTurn0, pathA, other.Volume, b0, bTurn0, pathB);
+        return NarrowPhase.Sweep(c.Shape!, other.Shape!, aTurn0, bTurn0, a0, b0, pathA, pathB,
                    out _, out _, out _, out var time) && time <= 1f;
+    }
+
+    private static Vector3 Centre(in TriggerVolume v, in JVector position, in JQuaternion turn)
+        => position.ToN() + Vector3.Transform(v.Offset, turn.ToN());
+
+    /// <summary>Two volumes of which at least one is a sphere, where they stand.</summary>
+    private static bool Overlap(in TriggerVolume a, in JVector pa, in JQuaternion qa, in TriggerVolume b, in JVector pb, in JQuaternion qb)
+    {
+        var ca = Centre(a, pa, qa);
+        var cb = Centre(b, pb, qb);
+        if (a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere) return TriggerGeometry.SphereSphere(ca, cb, a.Radius + b.Radius);
+        return a.Kind == VolumeKind.Sphere
+            ? TriggerGeometry.SphereBox(ca, a.Radius, cb, qb.ToN() * b.Turn, b.HalfExtents)
+            : TriggerGeometry.SphereBox(cb, b.Radius, ca, qa.ToN() * a.Turn, a.HalfExtents);
+    }
+
+    /// <summary>Two volumes of which at least one is a sphere, moving along straight paths with their turns held.</summary>
+    private static bool Sweep(in TriggerVolume a, in JVector pa, in JQuaternion qa, in JVector pathA,
+        in TriggerVolume b, in JVector pb, in JQuaternion qb, in JVector pathB)
+    {
+        var ca = Centre(a, pa, qa);
+        var cb = Centre(b, pb, qb);
+        var relative = (pathA - pathB).ToN(); // a's path as b sees it
+        if (a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere) return TriggerGeometry.MovingSphereSphere(ca, relative, cb, a.Radius + b.Radius);
+        return a.Kind == VolumeKind.Sphere
+            ? TriggerGeometry.MovingSphereBox(ca, relative, a.Radius, cb, qb.ToN() * b.Turn, b.HalfExtents)
+            : TriggerGeometry.MovingSphereBox(cb, -relative, b.Radius, ca, qa.ToN() * a.Turn, a.HalfExtents);
     }
 
     private void Deliver()

@@ -33,7 +33,61 @@ public sealed partial class PhysicsWorld
             results.Add(new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToN(), lambda));
             found++;
         }
+
+        // Triggers are not in the solver's world: each is tried where it stands.
+        GatherTriggers();
+        for (var i = 0; i < _queryTriggers.Count; i++)
+        {
+            var c = _queryTriggers[i];
+            if (!InMask(c, layerMask)) continue;
+            TriggerPose(c, out var position, out var turn);
+            var inverse = Quaternion.Conjugate(turn);
+            var localOrigin = Vector3.Transform(origin - position, inverse).ToJ();
+            var localDir = Vector3.Transform(dir, inverse).ToJ();
+            if (!c.Shape!.LocalRayCast(localOrigin, localDir, out var normal, out var lambda)) continue;
+            if (lambda <= 0f || lambda > maxDistance) continue;
+            results.Add(new RaycastHit(c, origin + dir * lambda, Vector3.Transform(normal.ToN(), turn), lambda));
+            found++;
+        }
+        _queryTriggers.Clear();
         return found;
+    }
+
+    private readonly List<Collider> _queryTriggers = new();
+
+    /// <summary>Every trigger in the world: the static ones and those on bodies.</summary>
+    private void GatherTriggers()
+    {
+        _queryTriggers.Clear();
+        for (var i = 0; i < _statics.Count; i++)
+            if (_statics[i].IsTrigger) _queryTriggers.Add(_statics[i]);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var colliders = _bodies[i].Colliders;
+            for (var j = 0; j < colliders.Count; j++)
+                if (colliders[j].IsTrigger) _queryTriggers.Add(colliders[j]);
+        }
+    }
+
+    private static void TriggerPose(Collider c, out Vector3 position, out Quaternion turn)
+    {
+        if (c.Body is { Body: { } body })
+        {
+            position = body.Position.ToN();
+            turn = body.Orientation.ToN();
+        }
+        else
+        {
+            position = c.StaticPosition.ToN();
+            turn = c.StaticOrientation.ToN();
+        }
+    }
+
+    private static JBoundingBox TriggerBox(Collider c)
+    {
+        TriggerPose(c, out var position, out var turn);
+        c.Shape!.CalculateBoundingBox(turn.ToJ(), position.ToJ(), out var box);
+        return box;
     }
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerCollisionMatrix.AllLayers)
@@ -78,15 +132,24 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         SyncTransforms();
-        if (_world.DynamicTree.Root == DynamicTree.NullNode) return 0;
+        GatherTriggers();
+        var hasSolids = _world.DynamicTree.Root != DynamicTree.NullNode;
+        if (!hasSolids && _queryTriggers.Count == 0) return 0;
         radius = MathF.Max(radius, Collider.MinimumExtent);
 
         // Without a limit, the sweep ends where it leaves everything there is.
         var length = maxDistance;
         if (!float.IsFinite(length))
         {
-            var root = _world.DynamicTree.Nodes[_world.DynamicTree.Root].ExpandedBox;
-            length = DistanceToLeave(origin, dir, root.Min.ToN(), root.Max.ToN()) + 2f * radius;
+            JBoundingBox all;
+            if (hasSolids)
+            {
+                var root = _world.DynamicTree.Nodes[_world.DynamicTree.Root].ExpandedBox;
+                all = new JBoundingBox(root.Min, root.Max);
+            }
+            else all = TriggerBox(_queryTriggers[0]);
+            for (var i = 0; i < _queryTriggers.Count; i++) JBoundingBox.CreateMerged(all, TriggerBox(_queryTriggers[i]), out all);
+            length = DistanceToLeave(origin, dir, all.Min.ToN(), all.Max.ToN()) + 2f * radius;
         }
         var o = origin.ToJ();
         var sweep = (dir * length).ToJ();
@@ -109,6 +172,24 @@ public sealed partial class PhysicsWorld
                 : new RaycastHit(shape.Collider, pointB.ToN(), -normal.ToN(), distance));
             found++;
         }
+        var zero = JVector.Zero;
+        for (var i = 0; i < _queryTriggers.Count; i++)
+        {
+            var c = _queryTriggers[i];
+            if (!InMask(c, layerMask)) continue;
+            var triggerBox = TriggerBox(c);
+            if (JBoundingBox.Disjoint(triggerBox, box)) continue;
+            TriggerPose(c, out var position, out var turn);
+            var at = position.ToJ();
+            var facing = turn.ToJ();
+            if (!NarrowPhase.Sweep(sphere, c.Shape!, identity, facing, o, at, sweep, zero, out _, out var pointB, out var normal, out var lambda)) continue;
+            if (lambda > 1f) continue;
+            results.Add(lambda <= 0f
+                ? new RaycastHit(c, origin, -dir, 0f)
+                : new RaycastHit(c, pointB.ToN(), -normal.ToN(), lambda * length));
+            found++;
+        }
+        _queryTriggers.Clear();
         return found;
     }
 

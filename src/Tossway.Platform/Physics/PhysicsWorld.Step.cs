@@ -39,10 +39,15 @@ public sealed partial class PhysicsWorld
                 _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
                 continue;
             }
-            var body = c.StaticBody!;
-            body.Position = position.ToJ();
-            body.Orientation = rotation.ToJ();
+            c.StaticPosition = position.ToJ();
+            c.StaticOrientation = rotation.ToJ();
+            if (c.StaticBody is { } body)
+            {
+                body.Position = c.StaticPosition;
+                body.Orientation = c.StaticOrientation;
+            }
             PlaceShape(c, force: false);
+            UpdateStaticBox(c);
         }
 
         for (var i = 0; i < _bodies.Count; i++)

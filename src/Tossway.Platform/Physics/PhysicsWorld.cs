@@ -24,8 +24,10 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _pending = new();
     private readonly Stack<JBody> _parkedBodies = new();
+    private readonly Stack<List<Collider>> _colliderLists = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
+    private readonly StaticColliderIndex _staticIndex = new();
 
     private PhysicsWorld(Engine engine)
     {
@@ -64,6 +66,8 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     internal JWorld Native => _world;
     internal Engine Engine => _engine;
     internal List<Rigidbody> Bodies => _bodies;
+    internal List<Collider> Statics => _statics;
+    internal StaticColliderIndex StaticIndex => _staticIndex;
 
     // ----- Joining and leaving -----
 
@@ -72,6 +76,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         if (rb.Body is not null) return;
         var body = TakeBody();
         rb.Body = body;
+        rb.Colliders = _colliderLists.TryPop(out var list) ? list : new List<Collider>(4);
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         body.Tag = rb;
@@ -125,6 +130,9 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
         rb.Body = null;
+        rb.Colliders.Clear();
+        _colliderLists.Push(rb.Colliders);
+        rb.Colliders = Rigidbody.NoColliders;
         rb.ClearPending();
         ParkBody(body);
     }
@@ -207,52 +215,91 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         rb.ClearPending();
     }
 
+    /// <summary>
+    /// Puts the collider on <paramref name="owner"/>'s body, or makes it static. Only solid shapes go into the solver's
+    /// world: a trigger is found by the trigger scan alone (see <see cref="ContactTracker"/>), so it costs the solver nothing.
+    /// </summary>
     private void AttachShape(Collider c, Rigidbody? owner)
     {
         var shape = c.Shape!;
-        JBody body;
+        JBody? body = null;
         if (owner is null)
         {
-            body = TakeBody();
-            body.MotionType = MotionType.Static;
-            body.Position = c.Transform.Position.ToJ();
-            body.Orientation = c.Transform.Rotation.ToJ();
-            body.Tag = c;
-            c.StaticBody = body;
+            var position = c.Transform.Position;
+            var rotation = c.Transform.Rotation;
+            if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
+            {
+                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stands at the origin until it is moved.");
+                position = Vector3.Zero;
+                rotation = Quaternion.Identity;
+            }
+            c.StaticPosition = position.ToJ();
+            c.StaticOrientation = rotation.ToJ();
+            if (!c.IsTrigger)
+            {
+                body = TakeBody();
+                body.MotionType = MotionType.Static;
+                body.Position = c.StaticPosition;
+                body.Orientation = c.StaticOrientation;
+                body.Tag = c;
+                c.StaticBody = body;
+            }
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
         }
         else
         {
-            body = owner.Body!;
+            if (!c.IsTrigger) body = owner.Body!;
             owner.Colliders.Add(c);
         }
         c.Body = owner;
         PlaceShape(c, force: true);
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (owner is null) UpdateStaticBox(c);
         c.SyncedVersion = c.Transform.Version;
     }
 
     private void DetachShape(Collider c)
     {
         var shape = c.Shape!;
-        if (c.StaticBody is { } staticBody)
+        if (c.IsStatic)
         {
-            staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (c.StaticBody is { } staticBody)
+            {
+                staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                c.StaticBody = null;
+                ParkBody(staticBody);
+            }
             var last = _statics[^1];
             _statics[c.StaticIndex] = last;
             last.StaticIndex = c.StaticIndex;
             _statics.RemoveAt(_statics.Count - 1);
             c.StaticIndex = -1;
-            c.StaticBody = null;
-            ParkBody(staticBody);
+            _staticIndex.MarkDirty();
         }
         else if (c.Body is { } owner)
         {
-            owner.Body!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
         }
         c.Body = null;
+    }
+
+    /// <summary>A collider in the world became a trigger or solid: it moves out of the solver's world or into it.</summary>
+    internal void OnTriggerChanged(Collider c)
+    {
+        if (!c.Registered || c.PendingIndex >= 0) return; // a waiting collider is placed by its flag when it joins
+        var owner = c.Body;
+        DetachShape(c);
+        AttachShape(c, owner);
+        if (owner is not null) RefreshMass(owner);
+    }
+
+    /// <summary>Where a static collider stands and its box there, for the trigger scan and the queries.</summary>
+    private void UpdateStaticBox(Collider c)
+    {
+        c.Shape!.CalculateBoundingBox(c.StaticOrientation, c.StaticPosition, out c.StaticBox);
+        _staticIndex.MarkDirty();
     }
 
     /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
@@ -295,13 +342,37 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         shape.Transformation = linear;
         c.AppliedTranslation = translation;
         c.AppliedLinear = linear;
+        c.Volume = c.DescribeVolume(translation, linear);
+        shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         return true;
     }
 
-    private void RefreshMass(Rigidbody rb)
+    /// <summary>
+    /// Mass and inertia of a dynamic body from all its colliders, triggers included (their shapes are not on the solver's
+    /// body, so the sum is made here the way the library makes it: inertia at unit density, inverted, scaled to the mass).
+    /// </summary>
+    internal void RefreshMass(Rigidbody rb)
     {
-        if (rb.Body is { } body && !rb.IsKinematic) body.SetMassInertia(rb.Mass);
+        if (rb.Body is not { } body || rb.IsKinematic) return;
+        var colliders = rb.Colliders;
+        var allOnBody = true;
+        for (var i = 0; i < colliders.Count && allOnBody; i++) allOnBody = colliders[i].Shape!.RigidBody is not null;
+        if (allOnBody)
+        {
+            body.SetMassInertia(rb.Mass);
+            return;
+        }
+        JSymmetricMatrix inertia = default;
+        var unitMass = 0f;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            inertia += colliders[i].UnitInertia;
+            unitMass += colliders[i].UnitMass;
+        }
+        var mass = rb.Mass;
+        body.SetMassInertia(inertia, unitMass);
+        body.SetMassInertia(body.InverseInertia * (1f / (mass * (1f / unitMass))), 1f / mass, setAsInverse: true);
     }
 
     /// <summary>The colliders in the world on <paramref name="go"/> and below it whose nearest body is <paramref name="rb"/>.</summary>

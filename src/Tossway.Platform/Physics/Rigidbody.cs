@@ -11,6 +11,9 @@ namespace Tossway.Platform;
 /// Forces, gravity and drag act in the physics step that follows them; impulses and velocity changes at once.
 /// While the component is disabled (or its object inactive) there is no body: its colliders join the next body above
 /// or become static. Enabling it again is the cheap way to give a pooled object its body back.
+/// <para>Pooled objects (thrown balls) should keep their body component and switch it with the object: that costs no
+/// managed memory at all. Adding a new component at each launch and destroying it after costs the component object itself
+/// (about 200 bytes) every time, which sooner or later means a collection.</para>
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -25,7 +28,10 @@ public sealed class Rigidbody : Component
 
     // World bookkeeping (the world owns these).
     internal JBody? Body;
-    internal readonly List<Collider> Colliders = new();
+    // The colliders on this body while it is in the world; the list is lent by the world's pool, so that a body
+    // component made for each throw of a pooled ball costs no more than the component itself.
+    internal List<Collider> Colliders = NoColliders;
+    internal static readonly List<Collider> NoColliders = new(0);
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 PendingAcceleration;
@@ -46,7 +52,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             _mass = value;
-            if (Body is not null && !_isKinematic) Body.SetMassInertia(_mass);
+            if (Body is not null && !_isKinematic) World?.RefreshMass(this);
         }
     }
 

@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Tossway.Platform;
 
@@ -21,4 +22,7 @@ public sealed class SphereCollider : Collider
 
     internal override void UpdateGeometry(RigidBodyShape geometry)
         => ((SphereShape)geometry).Radius = MathF.Max(_radius, MinimumExtent);
+
+    internal override TriggerVolume DescribeVolume(in JVector translation, in JMatrix linear)
+        => TriggerVolume.Sphere(MathF.Max(_radius, MinimumExtent), translation, linear);
 }

@@ -80,6 +80,25 @@ public class WorkbenchSceneTests
     }
 
     [Fact]
+    public void Lighting_scene_gate_labels_stand_in_the_world_in_front_of_the_camera()
+    {
+        using var host = Open("lighting");
+        var elements = host.Engine.Service<UISystem>().Layout();
+        var camera = host.Engine.Service<RenderScene>().MainCamera!;
+        var values = elements.Where(e => e.IsWorld && e.Label?.Text is "+20" or "-10").ToList();
+        Assert.Equal(2, values.Count);
+        foreach (var e in values)
+        {
+            var centre = (e.WorldBottomLeft + e.WorldTopRight) / 2f;
+            var onScreen = camera.WorldToScreenPoint(centre);
+            Assert.True(onScreen.Z > 0f);
+            Assert.InRange(onScreen.X, 0f, 540f);
+            Assert.InRange(onScreen.Y, 0f, 1170f);
+            Assert.True(e.UnitScale * e.Label!.FontSize > 0.5f, "the value should stand about a metre tall");
+        }
+    }
+
+    [Fact]
     public void Each_tap_in_the_lighting_scene_asks_for_the_next_sound()
     {
         using var host = Open("lighting");
