@@ -22,11 +22,8 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             _fonts = new Font[LadderSizes.Length];
             for (var i = 0; i < LadderSizes.Length; i++)
-            {
                 _fonts[i] = Raylib.LoadFontEx(fontPath, LadderSizes[i], codepoints, codepoints.Length);
-                Raylib.GenTextureMipmaps(ref _fonts[i].Texture);
-                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Trilinear);
-            }
+            ShareOneAtlas();
             _ownsFonts = true;
         }
         else
@@ -42,6 +39,51 @@ internal sealed unsafe class TextPainter : IDisposable
             _glyphIndex[f] = table;
         }
     }
+
+    /// <summary>
+    /// Puts every size of the font, and a white block, into one texture that the shapes draw from too. Software GL
+    /// pays dearly for each draw call, and Raylib starts a new one whenever the texture changes: with one texture
+    /// for all interface drawing, panels, icons and text of every size go out together.
+    /// </summary>
+    private void ShareOneAtlas()
+    {
+        const int WhiteBlock = 64;
+        var width = WhiteBlock;
+        var height = WhiteBlock;
+        var images = new Raylib_cs.Image[_fonts.Length];
+        var offsets = new int[_fonts.Length];
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            images[i] = Raylib.LoadImageFromTexture(_fonts[i].Texture);
+            Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
+            offsets[i] = height;
+            height += images[i].Height;
+            width = Math.Max(width, images[i].Width);
+        }
+        var atlas = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
+        Raylib.ImageDrawRectangle(ref atlas, 0, 0, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            var source = new Rectangle(0, 0, images[i].Width, images[i].Height);
+            Raylib.ImageDraw(ref atlas, images[i], source, source with { Y = offsets[i] }, Raylib_cs.Color.White);
+            Raylib.UnloadImage(images[i]);
+        }
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            Raylib.UnloadTexture(_fonts[i].Texture);
+            for (var g = 0; g < _fonts[i].GlyphCount; g++) _fonts[i].Recs[g].Y += offsets[i];
+            _fonts[i].Texture = texture;
+        }
+        _sharedAtlas = texture;
+        // The middle of the white block, well inside it so filtering never reaches a glyph.
+        Raylib.SetShapesTexture(texture, new Rectangle(WhiteBlock / 4f, WhiteBlock / 4f, WhiteBlock / 2f, WhiteBlock / 2f));
+    }
+
+    private Texture2D _sharedAtlas;
 
     /// <summary>Height of one line at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => size * 1.2f;
@@ -220,6 +262,11 @@ internal sealed unsafe class TextPainter : IDisposable
     public void Dispose()
     {
         if (!_ownsFonts) return;
-        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        foreach (var f in _fonts)
+        {
+            Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+            Raylib.MemFree(f.Recs);
+        }
+        Raylib.UnloadTexture(_sharedAtlas);
     }
 }
