@@ -15,17 +15,8 @@ internal sealed class ParticlePainter : IDisposable
 
     public ParticlePainter()
     {
-        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(255, 255, 255, 0));
-        for (var y = 0; y < 64; y++)
-            for (var x = 0; x < 64; x++)
-            {
-                var dx = (x + 0.5f) / 32f - 1f;
-                var dy = (y + 0.5f) / 32f - 1f;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                // A solid middle with a soft rim: reads as a small ball of light, not a smear.
-                var a = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(a * a * (3f - 2f * a) * 255)));
-            }
+        // A solid middle with a soft rim.
+        var image = SoftDisc.Make(0.35f, 255, 255, 255);
         _dot = Raylib.LoadTextureFromImage(image);
         Raylib.GenTextureMipmaps(ref _dot);
         Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);

@@ -15,17 +15,7 @@ internal sealed class ShadowPainter : IDisposable
 
     public ShadowPainter()
     {
-        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
-        for (var y = 0; y < 64; y++)
-            for (var x = 0; x < 64; x++)
-            {
-                var dx = (x + 0.5f) / 32f - 1f;
-                var dy = (y + 0.5f) / 32f - 1f;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var a = Math.Clamp((1f - d) / 0.45f, 0f, 1f);
-                a = a * a * (3f - 2f * a);
-                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color((byte)20, (byte)30, (byte)45, (byte)(a * 255)));
-            }
+        var image = SoftDisc.Make(0.45f, 20, 30, 45);
         _blob = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(_blob, TextureFilter.Bilinear);
         Raylib.UnloadImage(image);

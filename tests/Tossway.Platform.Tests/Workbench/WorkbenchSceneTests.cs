@@ -13,7 +13,7 @@ public class WorkbenchSceneTests
         return data;
     }
 
-    private static HeadlessHost Open(string scene)
+    internal static HeadlessHost Open(string scene)
     {
         var host = new HeadlessHost();
         WorkbenchScenes.RegisterAll(host.Engine);
@@ -131,19 +131,10 @@ public class WorkbenchSceneTests
 /// <summary>What each moving workbench scene is there to show actually happens when stepped headless.</summary>
 public class WorkbenchBehaviourTests
 {
-    private static HeadlessHost Open(string scene)
-    {
-        var host = new HeadlessHost();
-        WorkbenchScenes.RegisterAll(host.Engine);
-        host.LoadScene(scene);
-        host.Step();
-        return host;
-    }
-
     [Fact]
     public void Physics_balls_light_the_triggers_and_the_stack_is_blown_off_and_rebuilt()
     {
-        using var host = Open("physics");
+        using var host = WorkbenchSceneTests.Open("physics");
         var triggers = host.Engine.FindObjectsOfType<PhysicsPlaygroundScene.LightUpOnEnter>();
         var stack = host.Engine.FindObjectOfType<PhysicsPlaygroundScene.BoxStack>()!;
         var lit = false;
@@ -160,7 +151,7 @@ public class WorkbenchBehaviourTests
     [Fact]
     public void Character_marks_fire_in_order_and_a_tap_switches_the_throwing_layer()
     {
-        using var host = Open("character");
+        using var host = WorkbenchSceneTests.Open("character");
         var marks = host.Engine.FindObjectOfType<CharacterScene.ThrowMarks>()!;
         var animator = marks.GetComponent<Animator>()!;
         Assert.True(host.StepUntil(() => marks.Releases >= 2, 60 * 4));
@@ -181,7 +172,7 @@ public class WorkbenchBehaviourTests
     [Fact]
     public void Particles_flow_and_a_tap_on_the_road_bursts_where_it_lands()
     {
-        using var host = Open("particles");
+        using var host = WorkbenchSceneTests.Open("particles");
         host.StepSeconds(1f);
         var systems = host.Engine.FindObjectsOfType<ParticleSystem>();
         Assert.All(systems.Where(s => s.PlayOnAwake), s => Assert.True(s.ParticleCount > 0, $"{s} has no particles"));
