@@ -99,7 +99,10 @@ public sealed class SettingsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
                 stream.Write(_buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true); // on the disk before the rename makes it the settings file
+            }
             File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
