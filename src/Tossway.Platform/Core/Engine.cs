@@ -71,15 +71,9 @@ public sealed partial class Engine
     {
         var go = new GameObject(this, name);
         _objects.Add(go);
-        if (parent is null)
-        {
-            RootTransforms.Add(go.Transform);
-            go.ActiveInHierarchy = true;
-        }
-        else
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
+        RootTransforms.Add(go.Transform);
+        go.ActiveInHierarchy = true;
+        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
         Lifecycle.RefreshActivation(go);
         return go;
     }
@@ -188,22 +182,26 @@ public sealed partial class Engine
         return list;
     }
 
-    internal void OnParentChanged(GameObject gameObject)
+    /// <summary>Keeps the list of roots (their sibling order) in step with re-parenting.</summary>
+    internal void OnParentChanged(GameObject gameObject, bool wasRoot)
     {
         var t = gameObject.Transform;
-        if (t.Parent is null)
-        {
-            if (!RootTransforms.Contains(t)) RootTransforms.Add(t);
-        }
-        else
-        {
-            RootTransforms.Remove(t);
-        }
+        var isRoot = t.Parent is null;
+        if (isRoot == wasRoot) return;
+        if (isRoot) RootTransforms.Add(t);
+        else RemoveRoot(t);
+    }
+
+    // Searched from the end: a root that gets a parent is most often one made just now.
+    private void RemoveRoot(Transform t)
+    {
+        var i = RootTransforms.LastIndexOf(t);
+        if (i >= 0) RootTransforms.RemoveAt(i);
     }
 
     internal void OnObjectRemoved(GameObject gameObject)
     {
-        if (gameObject.Transform.Parent is null) RootTransforms.Remove(gameObject.Transform);
+        if (gameObject.Transform.Parent is null) RemoveRoot(gameObject.Transform);
         _objectsNeedCompaction = true;
     }
 

@@ -107,10 +107,11 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var wasRoot = Parent is null;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        GameObject.Engine.OnParentChanged(GameObject);
+        GameObject.Engine.OnParentChanged(GameObject, wasRoot);
         if (worldPositionStays)
         {
             Position = position;
