@@ -23,17 +23,8 @@ public sealed class AnimatorSystem : IEngineService<AnimatorSystem>, IFrameSyste
 
     internal void Remove(Animator animator) => _animators.Remove(ref animator.RegistryIndex);
 
-    public void Run(float deltaTime)
-    {
-        var items = _animators.Items;
-        var count = _animators.Count; // animators switched on by a mark start in the next frame
-        for (var i = 0; i < count; i++)
-        {
-            var a = items[i];
-            if (a is not null && a.IsActiveAndEnabled) a.Advance(deltaTime);
-        }
-        _animators.Compact();
-    }
+    // Animators switched on by a mark start in the next frame.
+    public void Run(float deltaTime) => _animators.Step(static (a, dt) => { if (a.IsActiveAndEnabled) a.Advance(dt); }, deltaTime);
 }
 
 /// <summary>
@@ -63,6 +54,19 @@ internal sealed class Registry<T> where T : class
         _items[slot] = null;
         slot = -1;
         _holes = true;
+    }
+
+    /// <summary>Calls <paramref name="step"/> on every member present when the call began, then closes the holes.</summary>
+    /// <param name="step">A static lambda, so that a frame allocates nothing.</param>
+    public void Step(Action<T, float> step, float deltaTime)
+    {
+        var count = Count; // members added during the walk wait for the next one
+        for (var i = 0; i < count; i++)
+        {
+            var item = _items[i];
+            if (item is not null) step(item, deltaTime);
+        }
+        Compact();
     }
 
     public void Compact()

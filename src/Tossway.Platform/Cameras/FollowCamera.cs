@@ -139,15 +139,5 @@ public sealed class FollowCameraSystem : IEngineService<FollowCameraSystem>, IFr
 
     internal void Remove(FollowCamera camera) => _cameras.Remove(ref camera.RegistryIndex);
 
-    public void Run(float deltaTime)
-    {
-        var items = _cameras.Items;
-        var count = _cameras.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c is not null && c.IsActiveAndEnabled) c.Step(deltaTime);
-        }
-        _cameras.Compact();
-    }
+    public void Run(float deltaTime) => _cameras.Step(static (c, dt) => { if (c.IsActiveAndEnabled) c.Step(dt); }, deltaTime);
 }

@@ -27,15 +27,5 @@ public sealed class ParticleSimulation : IEngineService<ParticleSimulation>, IFr
 
     internal void Remove(ParticleSystem system) => _systems.Remove(ref system.RegistryIndex);
 
-    public void Run(float deltaTime)
-    {
-        var items = _systems.Items;
-        var count = _systems.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var s = items[i];
-            if (s is not null && s.IsActiveAndEnabled) s.Simulate(deltaTime);
-        }
-        _systems.Compact();
-    }
+    public void Run(float deltaTime) => _systems.Step(static (s, dt) => { if (s.IsActiveAndEnabled) s.Simulate(dt); }, deltaTime);
 }
