@@ -11,23 +11,24 @@ internal static class SettingsFileReader
 {
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static void Load(string path, EngineLog log, IClock? clock, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>Fills the tables; true when the file was only partly read and kept aside, so it should be written anew.</summary>
+    public static bool Load(string path, EngineLog log, IClock? clock, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
         if (Directory.Exists(path))
         {
             SetAside(path, log, clock, AsideBy.MovingFolder, "is a folder, not a settings file; defaults are used");
-            return;
+            return false;
         }
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path)) return false;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside(path, log, clock, AsideBy.Moving, $"could not be read ({e.Message})");
-            return;
+            return false;
         }
 
         var problems = new List<string>();
@@ -40,11 +41,12 @@ internal static class SettingsFileReader
             ints.Clear();
             floats.Clear();
             SetAside(path, log, clock, AsideBy.Moving, $"is not a valid settings file ({e.Message})");
-            return;
+            return false;
         }
 
-        if (problems.Count > 0)
-            SetAside(path, log, clock, AsideBy.Copying, $"holds values that cannot be read ({string.Join(", ", problems.Take(8))}); defaults are used for them");
+        // Written anew at the first flush, once the original is safe aside: else every launch would copy it aside again.
+        return problems.Count > 0
+            && SetAside(path, log, clock, AsideBy.Copying, $"holds values that cannot be read ({string.Join(", ", problems.Take(8))}); defaults are used for them");
     }
 
     private static void Read(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> problems)
@@ -118,8 +120,8 @@ internal static class SettingsFileReader
 
     private enum AsideBy { Moving, Copying, MovingFolder }
 
-    /// <summary>Keeps what could not be read under a timestamped name beside it, never over an earlier one.</summary>
-    private static void SetAside(string path, EngineLog log, IClock? clock, AsideBy how, string reason)
+    /// <summary>Keeps what could not be read under a timestamped name beside it, never over an earlier one; true if kept.</summary>
+    private static bool SetAside(string path, EngineLog log, IClock? clock, AsideBy how, string reason)
     {
         var stamp = (clock?.UtcNow ?? DateTime.UnixEpoch).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{path}.bad-{stamp}";
@@ -133,10 +135,12 @@ internal static class SettingsFileReader
                 case AsideBy.MovingFolder: Directory.Move(path, aside); break;
             }
             log.Write($"Settings: {path} {reason}; the old {(how == AsideBy.MovingFolder ? "folder" : "file")} is kept as {aside}.");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Settings: {path} {reason}; it could not be set aside ({e.Message}) and is left as it is.");
+            return false;
         }
     }
 }

@@ -27,7 +27,8 @@ public sealed class SettingsStore
     public string? FilePath { get; }
 
     /// <summary>
-    /// Opens (or starts) the store at <paramref name="path"/>; never throws for a bad file. Temporary files left by a
+    /// Opens (or starts) the store at <paramref name="path"/>; never throws for a bad file. A file that was only
+    /// partly read is written anew, without what could not be read, at the first flush. Temporary files left by a
     /// copy of the game killed mid-write are removed, so only the copy that owns the store (see
     /// <see cref="SettingsLock"/>) should open it.
     /// </summary>
@@ -35,7 +36,7 @@ public sealed class SettingsStore
     {
         var store = new SettingsStore(path, log);
         store._writer!.RemoveLeftoverTemporaryFiles();
-        SettingsFileReader.Load(path, log, clock, store._ints, store._floats);
+        store._changed = SettingsFileReader.Load(path, log, clock, store._ints, store._floats);
         return store;
     }
 

@@ -40,7 +40,7 @@ public sealed class SettingsStartupTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void What_the_store_finds_at_start_never_stops_the_game_and_the_next_write_is_saved(string _, Action<SettingsFolder> arrange, int money, SetAside setAside)
+    public void What_the_store_finds_at_start_never_stops_the_game_is_dealt_with_once_and_saving_goes_on(string _, Action<SettingsFolder> arrange, int money, SetAside setAside)
     {
         arrange(_f);
         var original = File.Exists(_f.FilePath) ? File.ReadAllBytes(_f.FilePath) : null;
@@ -66,6 +66,11 @@ public sealed class SettingsStartupTests : IDisposable
                 Assert.Contains(aside, Assert.Single(_f.Log.Recent));
                 break;
         }
+
+        store.Flush(); // the end of the first frame
+        var nextLaunch = new EngineLog();
+        Assert.Equal(money, SettingsStore.Open(_f.FilePath, nextLaunch).GetInt("Money"));
+        Assert.Empty(nextLaunch.Recent); // dealt with once: not found, nor copied aside, again
 
         var linesBefore = _f.Log.Recent.Count;
         store.SetInt("Level", 9);
