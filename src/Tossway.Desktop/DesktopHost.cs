@@ -14,6 +14,7 @@ internal sealed class DesktopHost
 {
     private const int BenchWarmupFrames = 120;
     private const int BenchDefaultFrames = 600;
+    private const int AlreadyRunningExitCode = 4;
     private readonly DesktopOptions _options;
     private readonly EngineLog _log = new();
     private int _errors;
@@ -30,8 +31,17 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        var settingsPath = SettingsStore.DefaultPath();
+        using var settingsLock = SettingsLock.Take(settingsPath); // held until the game has closed and flushed
+        if (settingsLock.State == SettingsLockState.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"Tossway is already running (another copy owns {settingsPath}); close it first.");
+            return AlreadyRunningExitCode;
+        }
+        if (settingsLock.State == SettingsLockState.Unavailable)
+            _log.Write($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
-        var settings = SettingsStore.Open(SettingsStore.DefaultPath(), _log, clock);
+        var settings = SettingsStore.Open(settingsPath, _log, clock);
         var input = new WindowInput { Script = _options.ScriptedPointer ? new PointerScript() : null };
         var playing = _options.Scene is null && !_options.Bench;
         var engine = new Engine(new EngineOptions
@@ -76,7 +86,7 @@ internal sealed class DesktopHost
         {
             engine.LoadScene(scene);
             exit = Loop(engine, sound, audio, renderer, scene);
-            engine.Shutdown();
+            engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
         Raylib.CloseWindow();
         if (_errors > 0)

@@ -140,12 +140,13 @@ public sealed partial class Engine
         _pendingScene = name;
     }
 
-    /// <summary>Destroys every object, kept ones included (the game is closing, or a test is over).</summary>
+    /// <summary>Destroys every object, kept ones included (the game is closing, or a test is over), then writes the settings.</summary>
     public void Shutdown()
     {
         _pendingScene = null;
         Lifecycle.DestroyAllObjects();
         CompactObjects();
+        Settings.Flush(); // what was written since the last frame, destroy callbacks included
     }
 
     /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>

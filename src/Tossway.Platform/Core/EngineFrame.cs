@@ -44,6 +44,8 @@ public sealed partial class Engine
     /// <item>Animators and particles (<see cref="FrameHook.Animation"/>); animation events call named operations.</item>
     /// <item>Late callbacks, then tweens of the late phase (then <see cref="FrameHook.AfterLate"/>).</item>
     /// <item>End of frame: objects destroyed during the frame are removed.</item>
+    /// <item>Settings changed during the frame reach the disk in one atomic write, so a key written in this frame is
+    /// on disk once the frame has ended.</item>
     /// </list>
     /// The host draws after this returns.
     /// </summary>
@@ -93,6 +95,9 @@ public sealed partial class Engine
 
         // 11. Removal of destroyed objects.
         Lifecycle.FlushDestroyed();
+
+        // 12. Settings written during the frame go to disk (one write, however many changes).
+        Settings.Flush();
     }
 
     private void RunHook(FrameHook hook, float deltaTime)

@@ -43,6 +43,7 @@ public class GameFlowTests
         f.Load();
         GameManager.Instance!.EndGame();
 
+        f.Host.Step(); // the end of the frame writes the settings
         Assert.Equal(1, f.Host.ReopenSettings().GetInt("Level"));
         Assert.Equal(1, LevelManager.Instance!.Level);
         Assert.Equal(new[] { "end handler (frame-0 subscriber)@2", "end handler (frame-1 subscriber)@2" },

@@ -26,6 +26,7 @@ public class MoneyTests
 
         Assert.Equal(money, rm.Money);
         Assert.Equal(earned, rm.EarnedMoney);
+        f.Host.Step(); // the end of the frame writes the settings
         Assert.Equal(money, f.Host.ReopenSettings().GetInt("Money"));
         Assert.EndsWith($"money shown {money}@{(spentInMenu != 0 || pickedUp != 0 ? 2 : 1)}", f.Journal.Last(j => j.StartsWith("money")));
     }
@@ -49,6 +50,7 @@ public class MoneyTests
         f.Load();
         ResourceManager.Instance!.ChangeMoneyAmount(increment);
         Assert.Equal(expected, ResourceManager.Instance.Money);
+        f.Host.Step(); // the end of the frame writes the settings
         Assert.Equal(expected, f.Host.ReopenSettings().GetInt("Money"));
     }
 

@@ -75,6 +75,7 @@ public class SoundBoardTests
     {
         using var first = new HeadlessHost();
         first.Engine.Service<SoundBoard>().SetMuted(true);
+        first.Step(); // the end of the frame writes the settings
         using var second = new HeadlessHost(first.SettingsFolder);
         var board = second.Engine.Service<SoundBoard>();
         Assert.True(board.Muted);

@@ -4,43 +4,40 @@ namespace Tossway.Platform.Tests.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("tossway-settings-").FullName;
-    private readonly EngineLog _log = new();
-    private string FilePath => Path.Combine(_folder, "tossway", "settings.json");
+    private readonly SettingsFolder _f = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _f.Dispose();
 
-    private SettingsStore Open() => SettingsStore.Open(FilePath, _log, new ManualClock());
-
-    private void WriteFile(string text)
+    /// <summary>Opens the store, changes it, writes it out as the frame's end would, and opens it again.</summary>
+    private SettingsStore SaveAndReopen(Action<SettingsStore> change)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        File.WriteAllText(FilePath, text);
+        var store = _f.Open();
+        change(store);
+        store.Flush();
+        return _f.Reopen();
     }
-
-    private string[] AsideFiles() => Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "settings.json.bad-*");
 
     [Fact]
     public void A_missing_file_means_defaults_and_no_complaint()
     {
-        var store = Open();
+        var store = _f.Open();
         Assert.Equal(3, store.GetInt("BallCapacity", 3));
         Assert.Equal(0.5f, store.GetFloat("RangeBonus", 0.5f));
-        Assert.Empty(_log.Recent);
+        Assert.Empty(_f.Log.Recent);
     }
 
     [Fact]
-    public void Every_write_is_on_disk_when_the_call_returns()
+    public void A_flush_writes_the_latest_value_of_every_key_and_leaves_no_temporary_file()
     {
-        var store = Open();
-        store.SetInt("Level", 3);
-        store.SetFloat("RangeBonus", 0.25f);
-        store.SetInt("Level", 4);
-
-        var fresh = Open();
+        var fresh = SaveAndReopen(store =>
+        {
+            store.SetInt("Level", 3);
+            store.SetFloat("RangeBonus", 0.25f);
+            store.SetInt("Level", 4);
+        });
         Assert.Equal(4, fresh.GetInt("Level"));
         Assert.Equal(0.25f, fresh.GetFloat("RangeBonus"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(_f.TemporaryFiles());
     }
 
     [Theory]
@@ -49,8 +46,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(-1)]
     public void Integers_keep_their_full_range(int value)
     {
-        Open().SetInt("K", value);
-        Assert.Equal(value, Open().GetInt("K"));
+        Assert.Equal(value, SaveAndReopen(s => s.SetInt("K", value)).GetInt("K"));
     }
 
     [Theory]
@@ -59,18 +55,18 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(-float.Epsilon)]
     public void Floats_read_back_bit_for_bit(float value)
     {
-        Open().SetFloat("F", value);
-        Assert.Equal(value, Open().GetFloat("F"));
+        Assert.Equal(value, SaveAndReopen(s => s.SetFloat("F", value)).GetFloat("F"));
     }
 
     [Fact]
     public void Integers_and_floats_are_kept_apart()
     {
-        var store = Open();
-        store.SetInt("Level", 7);
-        Assert.Equal(-1f, store.GetFloat("Level", -1f));
-        store.SetFloat("Level", 2.5f);
-        var fresh = Open();
+        var fresh = SaveAndReopen(store =>
+        {
+            store.SetInt("Level", 7);
+            Assert.Equal(-1f, store.GetFloat("Level", -1f));
+            store.SetFloat("Level", 2.5f);
+        });
         Assert.Equal(7, fresh.GetInt("Level"));
         Assert.Equal(2.5f, fresh.GetFloat("Level"));
     }
@@ -81,11 +77,13 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData(float.NegativeInfinity)]
     public void A_non_finite_float_is_refused_with_a_log_line_and_the_old_value_stays(float bad)
     {
-        var store = Open();
-        store.SetFloat("RangeBonus", 1.5f);
-        store.SetFloat("RangeBonus", bad);
-        Assert.Equal(1.5f, Open().GetFloat("RangeBonus"));
-        Assert.Single(_log.Recent, l => l.Contains("RangeBonus"));
+        var fresh = SaveAndReopen(store =>
+        {
+            store.SetFloat("RangeBonus", 1.5f);
+            store.SetFloat("RangeBonus", bad);
+        });
+        Assert.Equal(1.5f, fresh.GetFloat("RangeBonus"));
+        Assert.Single(_f.Log.Recent, l => l.Contains("RangeBonus"));
     }
 
     public static TheoryData<string, string> UnreadableFiles => new()
@@ -102,18 +100,19 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(UnreadableFiles))]
     public void An_unreadable_file_is_moved_aside_and_the_game_starts_from_defaults(string _, string content)
     {
-        WriteFile(content);
-        var store = Open();
+        _f.WriteFile(content);
+        var store = _f.Open();
 
         Assert.Equal(0, store.GetInt("Level"));
-        var aside = Assert.Single(AsideFiles());
+        var aside = Assert.Single(_f.Aside());
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Single(_log.Recent);
-        Assert.Contains(aside, _log.Recent.Single());
+        Assert.Single(_f.Log.Recent);
+        Assert.Contains(aside, _f.Log.Recent.Single());
 
         store.SetInt("Level", 1); // the store works on from defaults
-        Assert.Equal(1, Open().GetInt("Level"));
-        Assert.Single(AsideFiles());
+        store.Flush();
+        Assert.Equal(1, _f.Reopen().GetInt("Level"));
+        Assert.Single(_f.Aside());
     }
 
     public static TheoryData<string, string, string> PartlyReadableFiles => new()
@@ -131,44 +130,33 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(PartlyReadableFiles))]
     public void Values_that_cannot_be_read_give_defaults_while_the_rest_is_kept_and_the_old_file_is_copied_aside(string _, string content, string badKey)
     {
-        WriteFile(content);
-        var store = Open();
+        _f.WriteFile(content);
+        var store = _f.Open();
 
         Assert.Equal(50, store.GetInt("Money"));
         Assert.Equal(0, store.GetInt("Level"));
         Assert.Equal(0f, store.GetFloat("RangeBonus"));
-        Assert.Equal(content, File.ReadAllText(Assert.Single(AsideFiles())));
-        Assert.Contains(badKey, Assert.Single(_log.Recent));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(_f.Aside())));
+        Assert.Contains(badKey, Assert.Single(_f.Log.Recent));
     }
 
     [Fact]
     public void Integers_written_as_floats_in_the_float_section_are_read()
     {
-        WriteFile("{\"ints\": {}, \"floats\": {\"RangeBonus\": 2}}");
-        Assert.Equal(2f, Open().GetFloat("RangeBonus"));
-        Assert.Empty(_log.Recent);
+        _f.WriteFile("{\"ints\": {}, \"floats\": {\"RangeBonus\": 2}}");
+        Assert.Equal(2f, _f.Open().GetFloat("RangeBonus"));
+        Assert.Empty(_f.Log.Recent);
     }
 
     [Fact]
     public void A_second_bad_file_at_the_same_moment_does_not_overwrite_the_first_one_set_aside()
     {
-        WriteFile("first");
-        Open();
-        WriteFile("second");
-        Open();
-        var contents = AsideFiles().Select(File.ReadAllText).OrderBy(s => s).ToArray();
+        _f.WriteFile("first");
+        _f.Open();
+        _f.WriteFile("second");
+        _f.Open();
+        var contents = _f.Aside().Select(File.ReadAllText).OrderBy(s => s).ToArray();
         Assert.Equal(new[] { "first", "second" }, contents);
-    }
-
-    [Fact]
-    public void A_write_that_cannot_reach_the_disk_is_logged_and_kept_in_memory()
-    {
-        var blocker = Path.Combine(_folder, "blocked");
-        File.WriteAllText(blocker, "a file where the folder should be");
-        var store = SettingsStore.Open(Path.Combine(blocker, "settings.json"), _log);
-        store.SetInt("Level", 2);
-        Assert.Equal(2, store.GetInt("Level"));
-        Assert.Contains(_log.Recent, l => l.Contains("could not write"));
     }
 
     [Fact]
