@@ -31,7 +31,7 @@ internal static class Program
         catch (ContentException e)
         {
             Console.Error.WriteLine($"Tossway: {e.Message}");
-            return 4;
+            return 5;
         }
         if (options.CheckContent) return ContentReport.Print(content);
         return new DesktopHost(options, content).Run();
