@@ -11,6 +11,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["workbench"] = WorkbenchBench.Run,
         ["animation"] = AnimationBench.Run,
+        ["main-scene"] = MainSceneBench.Run,
     };
 
     private static int Main(string[] args)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tossway.Desktop.Audio;
 using Tossway.Desktop.Rendering;
+using Tossway.Game;
 using Tossway.Platform;
 
 namespace Tossway.Desktop;
@@ -16,12 +17,14 @@ internal sealed class DesktopHost
     private const int BenchDefaultFrames = 600;
     private const int AlreadyRunningExitCode = 4;
     private readonly DesktopOptions _options;
+    private readonly GameContent _content;
     private readonly EngineLog _log = new();
     private int _errors;
 
-    public DesktopHost(DesktopOptions options)
+    public DesktopHost(DesktopOptions options, GameContent content)
     {
         _options = options;
+        _content = content;
         _log.LineWritten += line =>
         {
             Console.WriteLine(line);
@@ -54,13 +57,9 @@ internal sealed class DesktopHost
             ErrorPolicy = ErrorPolicy.Log,
         });
         WorkbenchScenes.RegisterAll(engine);
+        MainScene.Register(engine, _content);
 
-        var scene = _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : null);
-        if (scene is null)
-        {
-            scene = WorkbenchScenes.Default;
-            _log.Write($"Tossway: the game's own scene is not built yet; opening the workbench scene '{scene}' instead.");
-        }
+        var scene = _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", WorkbenchScenes.All.Select(s => s.Name))}");

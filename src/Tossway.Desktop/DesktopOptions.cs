@@ -12,6 +12,7 @@ internal sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
+    public bool CheckContent { get; private set; }
     /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
     public bool Antialias { get; private set; } = HasGraphicsCard();
 
@@ -27,6 +28,7 @@ internal sealed class DesktopOptions
           (no options)        play the game
           --scene NAME        open a workbench scene instead of the game
           --scenes            list the workbench scenes and quit
+          --check-content     check every content file, print a line per level and quit
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG
           --size WxH          window size in pixels (default 540x1170)
@@ -54,6 +56,7 @@ internal sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(o.Scene)) error = "--scene needs a scene name (see --scenes).";
                     break;
                 case "--scenes": o.ListScenes = true; break;
+                case "--check-content": o.CheckContent = true; break;
                 case "--frames":
                     if (int.TryParse(Value(), out var n) && n > 0) o.Frames = n;
                     else error = "--frames needs a whole number above 0.";

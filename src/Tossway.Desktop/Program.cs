@@ -1,3 +1,4 @@
+using Tossway.Game;
 using Tossway.Platform;
 
 namespace Tossway.Desktop;
@@ -24,6 +25,15 @@ internal static class Program
             foreach (var scene in WorkbenchScenes.All) Console.WriteLine($"{scene.Name,-12} {scene.Description}");
             return 0;
         }
-        return new DesktopHost(options).Run();
+        // The game's content is checked before any window opens: a broken file stops here with its message.
+        GameContent content;
+        try { content = GameContent.Default; }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Tossway: {e.Message}");
+            return 5;
+        }
+        if (options.CheckContent) return ContentReport.Print(content);
+        return new DesktopHost(options, content).Run();
     }
 }

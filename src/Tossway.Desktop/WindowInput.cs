@@ -11,6 +11,7 @@ namespace Tossway.Desktop;
 internal sealed class WindowInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly KeyboardPointer _keys = new();
     private bool _touchWasDown;
 
     /// <summary>When set, the pointer comes from this script instead of the mouse (smoke tests).</summary>
@@ -36,12 +37,24 @@ internal sealed class WindowInput : IInputSource
                 isDown = touchDown;
                 released = !touchDown && _touchWasDown;
             }
+            else if (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                // The mouse wins over the keys: its press starts a fresh drag.
+                position = Raylib.GetMousePosition();
+                wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left) || _keys.IsDown;
+                isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+                released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                _keys.Cancel();
+            }
+            else if (_keys.Sample(state.ScreenWidth, state.ScreenHeight) is { } key)
+            {
+                (position, wentDown, released) = key;
+                isDown = !released;
+            }
             else
             {
                 position = Raylib.GetMousePosition();
-                wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
-                isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-                released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+                wentDown = isDown = released = false;
             }
             _touchWasDown = touchDown;
             state.SetPointer(position, wentDown, isDown, released);

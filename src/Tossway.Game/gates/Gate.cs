@@ -1,0 +1,50 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// An upgrade gate across the road: it carries a kind of upgrade and a value. When the runner passes through, the
+/// gate hides and announces its upgrade on the class-wide upgrade event, which the runner, the ball holder and the
+/// ally listen to. Capacity, end and football gates build on it.
+/// </summary>
+public class Gate : Component, IGate, IValueUpgradeable
+{
+    public UpgradeType upgradeType;
+
+    /// <summary>The amount granted on entry (for end and football gates: the hit points left).</summary>
+    public int point;
+
+    /// <summary>The upgrade event: one list shared by every gate of every kind derived from this one.</summary>
+    public static event Action<UpgradeContext>? OnUpgaradeRecieve;
+
+    public event Action<int>? OnValueUpgrade;
+
+    public bool didEnter;
+
+    public UpgradeType Type => upgradeType;
+
+    /// <summary>Every label and look attached to the gate shows the starting value.</summary>
+    protected override void Start() => FireOnValueUpgrade();
+
+    public virtual void Enter()
+    {
+        if (didEnter) return;
+        didEnter = true;
+        var context = new UpgradeContext(upgradeType, point);
+        HideGate();
+        FireOnUpgradeRecieve(context);
+    }
+
+    protected void FireOnUpgradeRecieve(UpgradeContext context) => OnUpgaradeRecieve?.Invoke(context);
+
+    protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
+
+    private void HideGate() => GameObject.SetActive(false);
+
+    protected override void OnDestroy()
+    {
+        // The scene is going: no listener of it may be reached through the class-wide event.
+        OnUpgaradeRecieve = Events.NothingWith;
+        OnValueUpgrade = Events.NothingWith;
+    }
+}

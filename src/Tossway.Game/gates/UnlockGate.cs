@@ -1,0 +1,39 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// A gate that unlocks something for the rest of the run instead of granting a number. Each kind has its own
+/// class-wide event (the type parameter makes one list per kind); balls that hit it only raise its shown value.
+/// </summary>
+public abstract class UnlockGate<TSelf> : Component, IGate, IValueUpgradeable where TSelf : UnlockGate<TSelf>
+{
+    public event Action<int>? OnValueUpgrade;
+
+    /// <summary>The runner passed through a gate of this kind.</summary>
+    public static event Action? OnUpgaradeRecieve;
+
+    /// <summary>Sum of the levels of the balls that hit the gate; shown, grants nothing.</summary>
+    public int point;
+
+    /// <summary>No entry flag: hiding the gate ends its contacts.</summary>
+    public virtual void Enter()
+    {
+        OnUpgaradeRecieve?.Invoke();
+        GameObject.SetActive(false);
+    }
+
+    protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
+
+    protected override void OnDestroy()
+    {
+        OnValueUpgrade = Events.NothingWith;
+        OnUpgaradeRecieve = Events.Nothing;
+    }
+}
+
+/// <summary>Gives the runner two balls per throw for the rest of the run.</summary>
+public class DoubleShootGate : UnlockGate<DoubleShootGate>;
+
+/// <summary>Brings the ally to the runner's side for the rest of the run.</summary>
+public class AllyGate : UnlockGate<AllyGate>;

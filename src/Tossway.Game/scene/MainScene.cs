@@ -1,0 +1,32 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// "MainScene", the one scene of the game, loaded afresh for every level: the managers, the world, the road of the
+/// level, the runner, the camera and the interface. Built from the checked content; nothing is parsed here.
+/// </summary>
+public static class MainScene
+{
+    public static void Register(Engine engine, GameContent content) =>
+        engine.RegisterScene(GameManager.MAIN_SCENE, e => Build(e, content));
+
+    public static void Build(Engine engine, GameContent content)
+    {
+        var managers = engine.CreateObject("Managers");
+        managers.AddComponent<GameManager>();
+        var levelManager = managers.AddComponent<LevelManager>();
+        managers.AddComponent<ResourceManager>();
+        managers.AddComponent<RoutineRunner>();
+        var references = managers.AddComponent<HieracrchyReferences>();
+        engine.CreateObject("Input").AddComponent<MouseInputManager>();
+
+        WorldBuilder.BuildWorld(engine);
+        RoadBuilder.Build(engine, content);
+        RunnerBuilder.Build(engine, new System.Numerics.Vector3(0f, RoadBuilder.RoadTop, 0f), content.Tuning);
+        references.mainCamera = WorldBuilder.BuildCamera(engine);
+
+        var flow = engine.CreateObject("Run flow").AddComponent<StandInRunFlow>();
+        levelManager.levelText = HudBuilder.Build(engine, flow);
+    }
+}

@@ -1,0 +1,26 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>The game's colours, in one place so the look stays of a piece.</summary>
+public static class Palette
+{
+    public static readonly Color Road = Color.FromHex("#F1EDE4");
+    public static readonly Color RoadEdge = Color.FromHex("#FFFFFF");
+    public static readonly Color RoadSide = Color.FromHex("#D9D2C3");
+    public static readonly Color LaneMark = Color.FromHex("#DCD4C4");
+    public static readonly Color Pillar = Color.FromHex("#C9C1B0");
+    public static readonly Color Skin = Color.FromHex("#F6D2B8");
+    public static readonly Color Shoe = Color.FromHex("#FFFFFF");
+    public static readonly Color HudPill = new(0.14f, 0.22f, 0.36f, 0.84f);
+    public static readonly Color HudText = Color.White;
+    public static readonly Color TextOutline = new(0.08f, 0.12f, 0.22f, 0.92f);
+    public static readonly Color Finish = Color.FromHex("#FF6F61");
+    public static readonly Color FinishStripe = Color.FromHex("#FFFFFF");
+    public static readonly Color Rock = Color.FromHex("#9A958C");
+    public static readonly Color Sand = Color.FromHex("#F3DFA2");
+    public static readonly Color Palm = Color.FromHex("#4CB963");
+    public static readonly Color Trunk = Color.FromHex("#A87B4F");
+    public static readonly Color BuoyRed = Color.FromHex("#F0525F");
+    public static readonly Color BuoyWhite = Color.FromHex("#FFFFFF");
+}
