@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tossway.Desktop.Audio;
 using Tossway.Desktop.Rendering;
 using Tossway.Platform;
+using Tossway.Workbench;
 
 namespace Tossway.Desktop;
 

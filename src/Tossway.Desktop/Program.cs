@@ -1,4 +1,4 @@
-using Tossway.Platform;
+using Tossway.Workbench;
 
 namespace Tossway.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// Text and interface layout: HUD pills, an animated progress bar, a card with text at many sizes, outlined numbers,
@@ -92,7 +93,7 @@ public static class TextAndLayoutScene
     /// <summary>Scales the canvas by the window's width when the window is narrower than the layout, else by its height, so it always fits.</summary>
     public sealed class FitCanvasToWindow : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (GetComponent<Canvas>() is not { } canvas) return;
             var reference = canvas.ReferenceResolution;
@@ -106,7 +107,7 @@ public static class TextAndLayoutScene
     {
         private float _next;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.TimeSinceStart < _next) return;
             _next = (float)Time.TimeSinceStart + 2f;
@@ -117,7 +118,7 @@ public static class TextAndLayoutScene
     /// <summary>Sweeps a radial fill round and round.</summary>
     private sealed class RadialSweep : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (GetComponent<Image>() is { } image) image.FillAmount = (float)(Time.TimeSinceStart * 0.4 % 1.0);
         }

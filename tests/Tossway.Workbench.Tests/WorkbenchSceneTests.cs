@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tossway.Platform;
+using Tossway.Workbench;
 
-namespace Tossway.Platform.Tests.Workbench;
+namespace Tossway.Workbench.Tests;
 
 /// <summary>The workbench scenes the desktop opens by name, stepped headless with the same builders.</summary>
 public class WorkbenchSceneTests
@@ -103,16 +104,16 @@ public class WorkbenchSceneTests
     {
         using var host = Open("lighting");
         var board = host.Engine.Service<SoundBoard>();
-        var heard = new List<SoundEffect>();
+        var heard = new List<string>();
         Span<SoundRequest> taken = stackalloc SoundRequest[SoundBoard.MaxPending];
         for (var i = 0; i < 3; i++)
         {
             host.Tap(new Vector2(100, 100));
             host.Step();
             var n = board.TakePending(taken);
-            for (var k = 0; k < n; k++) heard.Add(taken[k].Effect);
+            for (var k = 0; k < n; k++) heard.Add(board.Sounds[taken[k].Sound.Index].Name);
         }
-        Assert.Equal([SoundEffect.Throw, SoundEffect.GatePass, SoundEffect.Coin], heard);
+        Assert.Equal(WorkbenchSounds.All.Take(3), heard);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
-namespace Tossway.Platform;
+using Tossway.Platform;
+
+namespace Tossway.Workbench;
 
 /// <summary>A scene made only of engine facilities, for looking at the engine working (and for tests to step).</summary>
 public sealed record WorkbenchScene(string Name, string Description, Action<Engine> Build);
@@ -29,9 +31,18 @@ public static class WorkbenchScenes
         return null;
     }
 
-    /// <summary>Registers every workbench scene with the engine under its name.</summary>
+    /// <summary>Registers every workbench scene with the engine under its name, with the workbench's sounds and sprites.</summary>
     public static void RegisterAll(Engine engine)
     {
-        foreach (var scene in All) engine.RegisterScene(scene.Name, scene.Build);
+        WorkbenchSounds.RegisterAll(engine.Service<SoundBoard>());
+        foreach (var scene in All)
+        {
+            var build = scene.Build;
+            engine.RegisterScene(scene.Name, e =>
+            {
+                e.CreateObject("Mute key").AddComponent<WorkbenchMuteKey>();
+                build(e);
+            });
+        }
     }
 }

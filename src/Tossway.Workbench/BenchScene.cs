@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// A heavy scene for frame-time measurements: 300 lit objects (balls, blocks, capsules) bobbing and spinning along a
