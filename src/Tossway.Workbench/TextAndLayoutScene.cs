@@ -23,7 +23,7 @@ public static class TextAndLayoutScene
         WorkbenchUI.AddPill(canvas, "Level", "Level 3", new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 110));
         var money = WorkbenchUI.AddPanel(canvas, "Money", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 110), WorkbenchUI.PillColor, 33f);
         var coin = WorkbenchUI.AddPanel(money.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(80, 80), Color.White);
-        coin.Sprite = SpriteNames.Coin;
+        coin.Sprite = WorkbenchSprites.Coin;
         WorkbenchUI.AddLabel(money.Transform, "Amount", "240", 52f, Color.White, TextAlignment.Right).GetComponent<RectTransform>()!.Stretch(0, 0, 30, 0);
 
         var track = WorkbenchUI.AddPanel(canvas, "Progress", top, new Vector2(0, -200), new Vector2(640, 44), new Color(0.2f, 0.3f, 0.45f, 0.7f), 22f);
@@ -59,7 +59,7 @@ public static class TextAndLayoutScene
         y -= 350;
 
         // Every sprite, tinted where it takes a tint.
-        var sprites = SpriteNames.All;
+        var sprites = WorkbenchSprites.All;
         for (var i = 0; i < sprites.Count; i++)
         {
             var icon = WorkbenchUI.AddPanel(cardT, sprites[i], new Vector2(0.5f, 1f), new Vector2((i % 7 - 3) * 125, y - (i / 7) * 125), new Vector2(100, 100),
@@ -67,7 +67,7 @@ public static class TextAndLayoutScene
             icon.Sprite = sprites[i];
         }
         var badge = WorkbenchUI.AddPanel(cardT, "Badge", new Vector2(0.5f, 1f), new Vector2(3 * 125, y - 125), new Vector2(100, 100), Color.FromHex("#5AA9FF"), 0f, new Vector2(0.5f, 1f));
-        badge.Sprite = SpriteNames.BadgeOf(12);
+        badge.Sprite = SpriteLibrary.BadgeOf(12);
         y -= 270;
 
         var timer = WorkbenchUI.AddPanel(cardT, "Timer", new Vector2(0.5f, 1f), new Vector2(-330, y), new Vector2(130, 130), Color.FromHex("#FFB74D"), 0f, new Vector2(0.5f, 1f));

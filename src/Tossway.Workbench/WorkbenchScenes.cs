@@ -35,6 +35,7 @@ public static class WorkbenchScenes
     public static void RegisterAll(Engine engine)
     {
         WorkbenchSounds.RegisterAll(engine.Service<SoundBoard>());
+        WorkbenchSprites.RegisterAll(engine.Service<SpriteLibrary>());
         foreach (var scene in All)
         {
             var build = scene.Build;
