@@ -71,6 +71,7 @@ public static class TextAndLayoutScene
         y -= 270;
 
         var timer = WorkbenchUI.AddPanel(cardT, "Timer", new Vector2(0.5f, 1f), new Vector2(-330, y), new Vector2(130, 130), Color.FromHex("#FFB74D"), 0f, new Vector2(0.5f, 1f));
+        timer.CornerRadius = 65f;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.Top;
         timer.GameObject.AddComponent<RadialSweep>();

@@ -21,6 +21,7 @@ public static class WorkbenchScenes
         new("physics", "physics playground: balls thrown through triggers that light up, a stack of boxes blown off", PhysicsPlaygroundScene.Build),
         new("character", "animated capsule character with a throwing layer whose marks show", CharacterScene.Build),
         new("particles", "particles: fountain, bursts, sparkles, a trail, and a burst at every tap", ParticlesScene.Build),
+        new("interface-3d", "3D over the interface: balls in menu cells to drag and merge, a pulsing hand, trails, world bars and meters", InterfaceDepthScene.Build),
         new(Bench, "300 lit objects, 200 particles and a full screen of interface, for frame-time measurements", BenchScene.Build),
     ];
 
