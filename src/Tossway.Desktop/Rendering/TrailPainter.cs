@@ -10,7 +10,6 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal sealed class TrailPainter : IDisposable
 {
-    private const int Quads = 0x0007;
     private readonly Texture2D _band;
 
     public TrailPainter()
@@ -39,21 +38,12 @@ internal sealed class TrailPainter : IDisposable
             if (trail.PointCount == 0 || trail.GameObject.IsDestroyRequested) continue;
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                Rlgl.SetTexture(_band.Id);
-                Rlgl.Begin(Quads);
+                OverlayQuads.Begin(_band.Id);
                 begun = true;
             }
             DrawTrail(trail, cameraPosition, look);
         }
-        if (!begun) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        if (begun) OverlayQuads.End();
     }
 
     /// <summary>From the object (age 0) back through the kept places; the last piece is cut where the trail's age runs out.</summary>
