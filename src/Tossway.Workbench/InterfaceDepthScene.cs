@@ -55,7 +55,7 @@ public static class InterfaceDepthScene
             if (levels[i] > 0) MenuBall.Make(engine, cell, levels[i]);
         }
 
-        var hand = WorkbenchUI.AddPanel(menu.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(-240, -210), new Vector2(150, 150), Color.White);
+        var hand = WorkbenchUI.AddPanel(menu.Transform, "Hand", new Vector2(0.5f, 0.5f), new Vector2(-240, -210), new Vector2(150, 150), Color.FromHex("#3A4A6B"));
         hand.Sprite = WorkbenchSprites.Hand;
         hand.RaycastTarget = false; // drops go through it to the cell below
         hand.GameObject.AddComponent<Pulse>();
