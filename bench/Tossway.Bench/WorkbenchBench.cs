@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tossway.Platform;
+using Tossway.Workbench;
 
 namespace Tossway.Bench;
 

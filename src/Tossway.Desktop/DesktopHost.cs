@@ -4,6 +4,7 @@ using Tossway.Desktop.Audio;
 using Tossway.Desktop.Rendering;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Workbench;
 
 namespace Tossway.Desktop;
 

@@ -1,5 +1,5 @@
 using Tossway.Game;
-using Tossway.Platform;
+using Tossway.Workbench;
 
 namespace Tossway.Desktop;
 

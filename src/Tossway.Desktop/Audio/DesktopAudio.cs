@@ -4,21 +4,20 @@ using Tossway.Platform;
 namespace Tossway.Desktop.Audio;
 
 /// <summary>
-/// Plays the sound board's requests through Raylib. Each effect is synthesised once at start-up and gets a few
-/// voices so quick repeats overlap. Without an audio device the game stays silent and says so once.
+/// Plays the sound board's requests through Raylib. Each registered sound is synthesised once, the first frame after
+/// it was registered, and gets a few voices so quick repeats overlap. Without an audio device the game stays silent
+/// and says so once.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
 {
     private const int VoicesPerEffect = 4;
-    private readonly Sound[][] _voices = [];
-    private readonly int[] _next;
+    private readonly List<Sound[]> _voices = new();
+    private readonly List<int> _next = new();
     private readonly SoundRequest[] _taken = new SoundRequest[SoundBoard.MaxPending];
     private readonly bool _ready;
 
     public DesktopAudio(EngineLog log)
     {
-        var effects = Enum.GetValues<SoundEffect>();
-        _next = new int[effects.Length];
         try
         {
             AlsaQuiet.Apply();
@@ -32,15 +31,34 @@ internal sealed unsafe class DesktopAudio : IDisposable
         {
             _ready = false;
         }
-        if (!_ready)
+        if (!_ready) log.Write("Sound: no audio device; the game runs silent.");
+    }
+
+    /// <summary>Plays what the game asked for this frame (making the sounds registered since the last frame first).</summary>
+    public void PlayPending(SoundBoard board)
+    {
+        if (_ready) LoadNewSounds(board);
+        var n = board.TakePending(_taken);
+        if (!_ready) return;
+        for (var i = 0; i < n; i++)
         {
-            log.Write("Sound: no audio device; the game runs silent.");
-            return;
+            var request = _taken[i];
+            var index = request.Sound.Index;
+            if (index >= _voices.Count) continue;
+            var voice = _voices[index][_next[index]];
+            _next[index] = (_next[index] + 1) % VoicesPerEffect;
+            Raylib.SetSoundVolume(voice, request.Volume);
+            Raylib.SetSoundPitch(voice, request.Pitch);
+            Raylib.PlaySound(voice);
         }
-        _voices = new Sound[effects.Length][];
-        foreach (var effect in effects)
+    }
+
+    private void LoadNewSounds(SoundBoard board)
+    {
+        var sounds = board.Sounds;
+        for (var s = _voices.Count; s < sounds.Count; s++)
         {
-            var pcm = SoundSynthesizer.Render(effect);
+            var pcm = SoundSynthesizer.Render(sounds[s].Recipe);
             var wave = new Wave
             {
                 SampleCount = (uint)pcm.Length,
@@ -55,24 +73,8 @@ internal sealed unsafe class DesktopAudio : IDisposable
             var voices = new Sound[VoicesPerEffect];
             voices[0] = main;
             for (var v = 1; v < VoicesPerEffect; v++) voices[v] = Raylib.LoadSoundAlias(main);
-            _voices[(int)effect] = voices;
-        }
-    }
-
-    /// <summary>Plays what the game asked for this frame.</summary>
-    public void PlayPending(SoundBoard board)
-    {
-        var n = board.TakePending(_taken);
-        if (!_ready) return;
-        for (var i = 0; i < n; i++)
-        {
-            var request = _taken[i];
-            var index = (int)request.Effect;
-            var voice = _voices[index][_next[index]];
-            _next[index] = (_next[index] + 1) % VoicesPerEffect;
-            Raylib.SetSoundVolume(voice, request.Volume);
-            Raylib.SetSoundPitch(voice, request.Pitch);
-            Raylib.PlaySound(voice);
+            _voices.Add(voices);
+            _next.Add(0);
         }
     }
 

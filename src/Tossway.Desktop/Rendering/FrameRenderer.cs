@@ -4,8 +4,8 @@ using Tossway.Platform;
 namespace Tossway.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine's scene, in this order: sky gradient, the 3D world through the main camera,
-/// world-space canvases and labels, screen canvases.
+/// Draws one frame of the engine's scene, in this order: sky gradient, the 3D world through the main camera with
+/// world-space canvases and labels, each screen-camera canvas with its 3D objects (over the world), screen canvases.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -29,9 +29,20 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
         SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
         // Laid out again now, so that what the game moved during the frame shows in this frame.
-        var elements = engine.TryGetService<UISystem>()?.Layout();
-        if (camera is not null) _world.Draw(engine, camera, width, height, _ui, elements);
-        if (elements is not null) _ui.DrawScreen(elements);
+        var ui = engine.TryGetService<UISystem>();
+        ui?.Layout();
+        _ui.BeginFrame(engine);
+        if (camera is not null) _world.Draw(engine, camera, width, height, _ui, ui);
+        if (ui is null) return;
+        var canvases = ui.Canvases;
+        var bands = 0;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].Canvas.RenderMode == CanvasRenderMode.ScreenCamera && canvases[i].Camera is not null) bands++;
+        var band = 0;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].Canvas.RenderMode == CanvasRenderMode.ScreenCamera && canvases[i].Camera is not null)
+                _world.DrawCanvas(engine, canvases[i], ui, _ui, width, height, band++, bands);
+        _ui.DrawScreen(ui.Elements);
     }
 
     public void Dispose()

@@ -29,14 +29,15 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Scene-wide values, once per frame (directions and positions already in Raylib's space).</summary>
-    public void SetFrame(Vector3 sunDirection, Color sun, RenderSettings look, Vector3 viewPosition)
+    /// <param name="fog">Off for interface passes, whose objects stand close to their camera whatever the scene's fog.</param>
+    public void SetFrame(Vector3 sunDirection, Color sun, RenderSettings look, Vector3 viewPosition, bool fog)
     {
         Set(_sunDirection, sunDirection);
         Set(_sunColor, new Vector3(sun.R, sun.G, sun.B));
         Set(_ambientSky, Rgb(look.AmbientSky));
         Set(_ambientGround, Rgb(look.AmbientGround));
         Set(_fogColor, Rgb(look.FogColor));
-        Set(_fogRange, new Vector3(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f), look.FogEnabled ? 1f : 0f));
+        Set(_fogRange, new Vector3(look.FogStart, MathF.Max(look.FogEnd, look.FogStart + 0.01f), fog && look.FogEnabled ? 1f : 0f));
         Set(_viewPosition, viewPosition);
     }
 

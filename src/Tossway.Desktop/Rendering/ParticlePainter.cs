@@ -10,7 +10,6 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal sealed class ParticlePainter : IDisposable
 {
-    private const int Quads = 0x0007;
     private readonly Texture2D _dot;
 
     public ParticlePainter()
@@ -41,11 +40,7 @@ internal sealed class ParticlePainter : IDisposable
             var toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                Rlgl.SetTexture(_dot.Id);
-                Rlgl.Begin(Quads);
+                OverlayQuads.Begin(_dot.Id);
                 begun = true;
             }
             foreach (ref readonly var p in system.Particles)
@@ -67,12 +62,7 @@ internal sealed class ParticlePainter : IDisposable
                 DrawnCount++;
             }
         }
-        if (!begun) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        if (begun) OverlayQuads.End();
     }
 
     private static void Vertex(Vector3 world, float u, float v)

@@ -10,7 +10,6 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowPainter : IDisposable
 {
-    private const int Quads = 0x0007;
     private readonly Texture2D _blob;
 
     public ShadowPainter()
@@ -52,11 +51,7 @@ internal sealed class ShadowPainter : IDisposable
             var r = radius * (1.1f + height * 0.12f);
             if (!begun)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                Rlgl.SetTexture(_blob.Id);
-                Rlgl.Begin(Quads);
+                OverlayQuads.Begin(_blob.Id);
                 begun = true;
             }
             var c = SpaceMirror.Point(new Vector3(position.X, ground + 0.015f, position.Z));
@@ -66,12 +61,7 @@ internal sealed class ShadowPainter : IDisposable
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y, c.Z + r);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y, c.Z - r);
         }
-        if (!begun) return;
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        if (begun) OverlayQuads.End();
         Array.Clear(_receivers, 0, _receiverCount);
     }
 

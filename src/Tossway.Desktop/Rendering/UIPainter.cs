@@ -8,35 +8,44 @@ namespace Tossway.Desktop.Rendering;
 
 /// <summary>
 /// Draws the user interface from the engine's layout: world canvases in the 3D pass (depth-tested against the world,
-/// far canvases first, so near things hide far labels), screen canvases over everything. Images are rounded panels
-/// or named sprites with fill amounts; buttons tint and shrink while held; labels are aligned, sized and outlined;
-/// group opacity multiplies through.
+/// far canvases first, so near things hide far labels), screen-camera canvases in their own pass with their 3D
+/// objects, screen canvases over everything. Images are rounded panels or registered vector sprites, with linear and
+/// radial fill amounts, alike on every kind of canvas; buttons tint (and on screen shrink) while held; labels are
+/// aligned, sized and outlined; group opacity multiplies through. Allocates nothing per frame once every sprite in
+/// view has been cut into triangles.
 /// </summary>
 internal sealed class UIPainter
 {
-    private const int Quads = 0x0007;
+    private static readonly Color BadgeShadow = new(0f, 0f, 0f, 0.18f);
+    private static readonly Color BadgeRing = new(1f, 1f, 1f, 0.6f);
+    private static readonly Color BadgeOutline = new(0f, 0f, 0f, 0.35f);
     private readonly TextPainter _text;
-    private readonly SpritePainter _sprites;
+    private readonly EngineLog _log;
+    private readonly Dictionary<VectorSprite, SpriteTriangles> _triangles = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private SpriteLibrary? _library;
     private (int Start, int Count, float Distance)[] _worldCanvases = new (int, int, float)[16];
 
     public UIPainter(TextPainter text, EngineLog log)
     {
         _text = text;
-        _sprites = new SpritePainter(text, log);
+        _log = log;
     }
 
-    /// <summary>World canvases, inside the 3D pass.</summary>
-    public void DrawWorld(IReadOnlyList<UIElementLayout> elements, Vector3 cameraPosition, float pixelsPerMetreAtOne, RenderSettings look)
+    /// <summary>Takes the engine's sprites for this frame's drawing.</summary>
+    public void BeginFrame(Engine engine) => _library = engine.TryGetService<SpriteLibrary>();
+
+    /// <summary>World canvases, inside the 3D pass, far ones first and faded by the fog.</summary>
+    public void DrawWorld(UISystem ui, Vector3 cameraPosition, float pixelsPerMetreAtOne, RenderSettings look)
     {
         var groups = 0;
-        for (var i = 0; i < elements.Count;)
+        var canvases = ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = elements[i].Canvas;
-            var start = i;
-            while (i < elements.Count && elements[i].Canvas == canvas) i++;
-            if (canvas.RenderMode != CanvasRenderMode.World) continue;
+            var range = canvases[i];
+            if (range.Canvas.RenderMode != CanvasRenderMode.World) continue;
             if (groups == _worldCanvases.Length) Array.Resize(ref _worldCanvases, groups * 2);
-            _worldCanvases[groups++] = (start, i - start, Vector3.Distance(canvas.Transform.Position, cameraPosition));
+            _worldCanvases[groups++] = (range.FirstElement, range.ElementCount, Vector3.Distance(range.Canvas.Transform.Position, cameraPosition));
         }
         if (groups == 0) return;
         // Far canvases first (a small insertion sort: there are few).
@@ -47,15 +56,20 @@ internal sealed class UIPainter
             while (b >= 0 && _worldCanvases[b].Distance < item.Distance) { _worldCanvases[b + 1] = _worldCanvases[b]; b--; }
             _worldCanvases[b + 1] = item;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
         for (var g = 0; g < groups; g++)
         {
             var (start, count, distance) = _worldCanvases[g];
-            var fade = 1f - look.FogAmount(distance);
-            for (var i = start; i < start + count; i++) DrawWorldElement(elements[i], cameraPosition, pixelsPerMetreAtOne, fade, i - start);
+            DrawInWorld(ui.Elements, start, count, cameraPosition, pixelsPerMetreAtOne, 1f - look.FogAmount(distance));
         }
+    }
+
+    /// <summary>The elements of one world or screen-camera canvas, inside a 3D pass: depth-tested, not writing depth.</summary>
+    public void DrawInWorld(IReadOnlyList<UIElementLayout> elements, int start, int count, Vector3 cameraPosition, float pixelsPerMetreAtOne, float fade)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = start; i < start + count; i++) DrawWorldElement(elements[i], cameraPosition, pixelsPerMetreAtOne, fade, i - start);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -69,46 +83,32 @@ internal sealed class UIPainter
         var tl = e.WorldTopLeft;
         var tr = e.WorldTopRight;
         var br = e.WorldBottomRight;
-        var normal = Vector3.Cross(br - bl, tl - bl);
+        var width = Vector3.Distance(bl, br);
+        var height = Vector3.Distance(bl, tl);
+        if (!(width > 0f) || !(height > 0f)) return;
+        var right = (br - bl) / width;
+        var down = (bl - tl) / height;
         var towardsCamera = Vector3.Normalize(cameraPosition - (bl + tr) * 0.5f);
+        var distance = MathF.Max(0.1f, Vector3.Distance(cameraPosition, (bl + tr) * 0.5f));
+        var pixelsPerMetre = pixelsPerMetreAtOne / distance;
         // Later elements of a canvas sit a hair closer to the camera so they draw over earlier ones without fighting.
-        var lift = towardsCamera * (0.002f * order);
+        var lift = towardsCamera * (0.002f * order * MathF.Min(1f, distance * 0.1f));
         if (e.Image is { IsActiveAndEnabled: true } image)
-        {
-            var c = ColorConvert.ToRaylib(ImageColor(e, image), alpha);
-            if (c.A > 0 && normal.LengthSquared() > 0f)
-            {
-                var radius = float.IsFinite(image.CornerRadius) ? MathF.Max(0f, image.CornerRadius) * e.UnitScale : 0f;
-                if (radius > 0f) DrawWorldRounded(bl + lift, br - bl, tl - bl, radius, c);
-                else
-                {
-                    Rlgl.Begin(Quads);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    WorldVertex(bl + lift); WorldVertex(br + lift); WorldVertex(tr + lift); WorldVertex(tl + lift);
-                    Rlgl.End();
-                }
-            }
-        }
+            DrawImage(CanvasSurface.World(tl + lift, right, down), new Vector2(width, height), e, image, alpha, e.UnitScale, pixelsPerMetre, new WorldText(right, down, towardsCamera));
         if (e.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0)
         {
-            var width = Vector3.Distance(bl, br);
-            var height = Vector3.Distance(bl, tl);
-            if (width <= 0f || height <= 0f) return;
-            var right = (br - bl) / width;
-            var down = (bl - tl) / height;
             var size = label.FontSize * e.UnitScale;
             if (!(size > 0f) || !float.IsFinite(size)) return;
             var box = _text.Measure(label.Text, size);
             var offset = Align(label.Alignment, new Vector2(width, height), box) with { X = 0f };
             var column = (int)label.Alignment % 3;
-            var distance = MathF.Max(0.1f, Vector3.Distance(cameraPosition, (bl + tr) * 0.5f));
-            var pixels = size * pixelsPerMetreAtOne / distance;
-            var origin = tl + right * offset.X + down * offset.Y + lift + towardsCamera * 0.001f;
+            var pixels = size * pixelsPerMetre;
+            var origin = tl + right * offset.X + down * offset.Y + lift + towardsCamera * (0.001f * MathF.Min(1f, distance * 0.1f));
             var outline = label.OutlineWidth * e.UnitScale;
             if (outline > 0f && label.OutlineColor.A > 0f)
             {
                 var oc = ColorConvert.ToRaylib(label.OutlineColor, alpha);
-                var steps = outline * pixelsPerMetreAtOne / distance > 2.5f ? 12 : 8;
+                var steps = outline * pixelsPerMetre > 2.5f ? 12 : 8;
                 for (var k = 0; k < steps; k++)
                 {
                     var angle = MathF.Tau * k / steps;
@@ -120,56 +120,15 @@ internal sealed class UIPainter
         }
     }
 
-    /// <summary>A rounded rectangle on a world plane, as a fan of triangles round its centre.</summary>
-    private static void DrawWorldRounded(Vector3 origin, Vector3 across, Vector3 up, float radius, Raylib_cs.Color c)
-    {
-        const int PerCorner = 6;
-        var width = across.Length();
-        var height = up.Length();
-        if (width <= 0f || height <= 0f) return;
-        var x = across / width;
-        var y = up / height;
-        radius = MathF.Min(radius, MathF.Min(width, height) * 0.5f);
-        var centre = origin + across * 0.5f + up * 0.5f;
-        Span<Vector3> rim = stackalloc Vector3[4 * (PerCorner + 1)];
-        var n = 0;
-        // Corners counter-clockwise from the bottom right, each swept a quarter turn.
-        ReadOnlySpan<float> cornerX = [width - radius, width - radius, radius, radius];
-        ReadOnlySpan<float> cornerY = [radius, height - radius, height - radius, radius];
-        for (var corner = 0; corner < 4; corner++)
-        {
-            for (var k = 0; k <= PerCorner; k++)
-            {
-                var angle = (corner - 1) * MathF.PI / 2f + k * MathF.PI / 2f / PerCorner;
-                var px = cornerX[corner] + MathF.Cos(angle) * radius;
-                var py = cornerY[corner] + MathF.Sin(angle) * radius;
-                rim[n++] = origin + x * px + y * py;
-            }
-        }
-        Rlgl.Begin(0x0004);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (var i = 0; i < n; i++)
-        {
-            WorldVertex(centre);
-            WorldVertex(rim[i]);
-            WorldVertex(rim[(i + 1) % n]);
-        }
-        Rlgl.End();
-    }
-
-    private static void WorldVertex(Vector3 p)
-    {
-        var m = SpaceMirror.Point(p);
-        Rlgl.Vertex3f(m.X, m.Y, m.Z);
-    }
-
-    /// <summary>Screen canvases, after the 3D pass, in drawing order.</summary>
+    /// <summary>Screen canvases, after the 3D passes, in drawing order.</summary>
     public void DrawScreen(IReadOnlyList<UIElementLayout> elements)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
-            if (e.IsWorld || e.Alpha <= 0.004f) continue;
+            if (e.InWorldSpace || e.Alpha <= 0.004f) continue;
             var rect = new Rectangle(e.ScreenRect.X, e.ScreenRect.Y, e.ScreenRect.Width, e.ScreenRect.Height);
             var button = e.Object.GetComponent<Button>();
             if (button is { IsPressed: true } && float.IsFinite(button.PressedScale))
@@ -177,9 +136,155 @@ internal sealed class UIPainter
                 var k = Math.Clamp(button.PressedScale, 0.5f, 1.5f);
                 rect = new Rectangle(rect.X + rect.Width * (1 - k) * 0.5f, rect.Y + rect.Height * (1 - k) * 0.5f, rect.Width * k, rect.Height * k);
             }
-            if (e.Image is { IsActiveAndEnabled: true } image) DrawImage(e, image, rect, e.UnitScale);
+            if (e.Image is { IsActiveAndEnabled: true } image)
+                DrawImage(CanvasSurface.Screen(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), e, image, e.Alpha, e.UnitScale, 1f, null);
             if (e.Label is { IsActiveAndEnabled: true } label && label.Text.Length > 0) DrawLabel(label, rect, e.UnitScale, e.Alpha);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>How text is laid on a world surface (null on screen).</summary>
+    private readonly record struct WorldText(Vector3 Right, Vector3 Down, Vector3 TowardsCamera);
+
+    /// <param name="size">The element's size in surface units (pixels on screen, metres in the world).</param>
+    /// <param name="unitScale">Surface units per canvas unit (corner radii are in canvas units).</param>
+    /// <param name="pixelsPerUnit">Screen pixels per surface unit, to pick how finely curves are cut.</param>
+    private void DrawImage(in CanvasSurface surface, Vector2 size, in UIElementLayout e, Image image, float alpha, float unitScale, float pixelsPerUnit, WorldText? world)
+    {
+        var color = ImageColor(e, image);
+        if (color.A * alpha <= 0.004f || size.X <= 0f || size.Y <= 0f) return;
+        var fill = image.FillAmount;
+        var method = image.FillMethod;
+        if (method != FillMethod.None && fill <= 0f) return;
+        var min = Vector2.Zero;
+        var max = size;
+        var clip = default(ShapeBrush.Clip);
+        var sprite = image.Sprite is { Length: > 0 } name ? name : null;
+        if (method is FillMethod.Horizontal or FillMethod.Vertical && fill < 1f)
+        {
+            var horizontal = method == FillMethod.Horizontal;
+            var fromFar = horizontal ? image.FillOrigin == FillOrigin.Right : image.FillOrigin == FillOrigin.Bottom;
+            var span = horizontal ? size.X : size.Y;
+            var edge = fromFar ? span * (1f - fill) : span * fill;
+            if (sprite is null)
+            {
+                // A panel shrinks to its shown part, keeping its rounded ends (a bar's fill).
+                if (horizontal) { if (fromFar) min.X = edge; else max.X = edge; }
+                else { if (fromFar) min.Y = edge; else max.Y = edge; }
+            }
+            else
+            {
+                var axis = horizontal ? Vector2.UnitX : Vector2.UnitY;
+                if (fromFar) clip.Add(-axis, -edge);
+                else clip.Add(axis, edge);
+            }
+        }
+        var c = ColorConvert.ToRaylib(color, alpha);
+        if (method == FillMethod.Radial360 && fill < 1f)
+        {
+            // The shown part of the sweep, cut into wedges of at most a quarter turn (each the meeting of two half-planes).
+            var start = image.FillOrigin switch { FillOrigin.Top => -90f, FillOrigin.Right => 0f, FillOrigin.Bottom => 90f, _ => 180f } * MathF.PI / 180f;
+            var sweep = MathF.Tau * fill * (image.FillClockwise ? 1f : -1f);
+            var wedges = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / (MathF.PI / 2f) - 1e-4f));
+            var centre = size * 0.5f;
+            for (var w = 0; w < wedges; w++)
+            {
+                var a0 = start + sweep * w / wedges;
+                var a1 = start + sweep * (w + 1) / wedges;
+                if (a1 < a0) (a0, a1) = (a1, a0);
+                var d0 = SpriteTriangles.Direction(a0);
+                var d1 = SpriteTriangles.Direction(a1);
+                var wedge = clip;
+                var n0 = new Vector2(d0.Y, -d0.X);
+                var n1 = new Vector2(-d1.Y, d1.X);
+                wedge.Add(n0, Vector2.Dot(n0, centre));
+                wedge.Add(n1, Vector2.Dot(n1, centre));
+                DrawShape(surface, min, max, e, image, sprite, color, c, alpha, unitScale, pixelsPerUnit, world, wedge);
+            }
+            return;
+        }
+        DrawShape(surface, min, max, e, image, sprite, color, c, alpha, unitScale, pixelsPerUnit, world, clip);
+    }
+
+    private void DrawShape(in CanvasSurface surface, Vector2 min, Vector2 max, in UIElementLayout e, Image image, string? sprite, Color color,
+        Raylib_cs.Color c, float alpha, float unitScale, float pixelsPerUnit, WorldText? world, in ShapeBrush.Clip clip)
+    {
+        if (sprite is not null)
+        {
+            if (sprite.StartsWith(SpriteLibrary.BadgePrefix, StringComparison.Ordinal))
+            {
+                DrawBadge(surface, max, sprite.AsSpan(SpriteLibrary.BadgePrefix.Length), color, alpha, pixelsPerUnit, world);
+                return;
+            }
+            if (_library is not null && _library.TryGet(sprite, out var vector))
+            {
+                DrawSprite(surface, max, TrianglesOf(vector), color, alpha, clip);
+                return;
+            }
+            if (_reported.Add(sprite)) _log.Write($"UI: no sprite named '{sprite}'; drawn as a flat panel.");
+        }
+        var radius = MathF.Max(0f, float.IsFinite(image.CornerRadius) ? image.CornerRadius : 0f) * unitScale;
+        ShapeBrush.Begin();
+        ShapeBrush.SetColor(c);
+        ShapeBrush.RoundedRect(surface, min, max, radius, (int)(radius * pixelsPerUnit / 3f), clip);
+        ShapeBrush.End();
+    }
+
+    private SpriteTriangles TrianglesOf(VectorSprite sprite)
+    {
+        if (!_triangles.TryGetValue(sprite, out var triangles))
+        {
+            triangles = new SpriteTriangles();
+            _triangles.Add(sprite, triangles);
+        }
+        if (triangles.Version != sprite.Version) triangles.Build(sprite);
+        return triangles;
+    }
+
+    /// <summary>A sprite fitted into the largest square centred in the element, tinted by the image's colour.</summary>
+    private static void DrawSprite(in CanvasSurface surface, Vector2 size, SpriteTriangles triangles, Color tint, float alpha, in ShapeBrush.Clip clip)
+    {
+        var centre = size * 0.5f;
+        var s = MathF.Min(size.X, size.Y) * 0.5f;
+        ShapeBrush.Begin();
+        for (var t = 0; t < triangles.Count; t++)
+        {
+            var paint = triangles.Paints[t];
+            ShapeBrush.SetColor(ColorConvert.ToRaylib(paint.Tinted ? paint.Color * tint : paint.Color, alpha));
+            var p = triangles.Points;
+            ShapeBrush.Triangle(surface, centre + p[3 * t] * s, centre + p[3 * t + 1] * s, centre + p[3 * t + 2] * s, clip);
+        }
+        ShapeBrush.End();
+    }
+
+    /// <summary>The built-in round badge: a disc in the image's colour with a light rim and its number in white.</summary>
+    private void DrawBadge(in CanvasSurface surface, Vector2 size, ReadOnlySpan<char> label, Color tint, float alpha, float pixelsPerUnit, WorldText? world)
+    {
+        var centre = size * 0.5f;
+        var s = MathF.Min(size.X, size.Y) * 0.5f;
+        var segments = Math.Clamp((int)(s * pixelsPerUnit / 2f), 12, 48);
+        ShapeBrush.Begin();
+        ShapeBrush.SetColor(ColorConvert.ToRaylib(BadgeShadow, alpha));
+        ShapeBrush.Disc(surface, centre + new Vector2(0, s * 0.06f), s, segments);
+        ShapeBrush.SetColor(ColorConvert.ToRaylib(tint, alpha));
+        ShapeBrush.Disc(surface, centre, s, segments);
+        ShapeBrush.SetColor(ColorConvert.ToRaylib(BadgeRing, alpha));
+        ShapeBrush.Disc(surface, centre, s * 0.9f, segments);
+        ShapeBrush.SetColor(ColorConvert.ToRaylib(tint, alpha));
+        ShapeBrush.Disc(surface, centre, s * 0.8f, segments);
+        ShapeBrush.End();
+        var textSize = s * (label.Length > 2 ? 0.75f : 1.0f);
+        var white = ColorConvert.ToRaylib(Color.White, alpha);
+        var w = _text.LineWidth(label, textSize);
+        var topLeft = new Vector2(centre.X - w * 0.5f, centre.Y - TextPainter.LineHeight(textSize) * 0.5f);
+        if (world is { } on)
+        {
+            var origin = surface.Point(topLeft) + on.TowardsCamera * 0.001f;
+            _text.DrawWorld(label, origin, on.Right, on.Down, textSize, textSize * pixelsPerUnit, white, 0f, on.TowardsCamera);
+            return;
+        }
+        _text.DrawOutlined(label, Flat(surface.Point(topLeft)), textSize, white, ColorConvert.ToRaylib(BadgeOutline, alpha), MathF.Max(1f, s * 0.05f));
     }
 
     private static Color ImageColor(in UIElementLayout e, Image image)
@@ -196,45 +301,7 @@ internal sealed class UIPainter
         return color;
     }
 
-    private void DrawImage(in UIElementLayout e, Image image, Rectangle rect, float unitScale)
-    {
-        var color = ImageColor(e, image);
-        var alpha = e.Alpha;
-        if (color.A * alpha <= 0.004f || rect.Width <= 0f || rect.Height <= 0f) return;
-        var fill = image.FillAmount;
-        var method = image.FillMethod;
-        if (method == FillMethod.Radial360)
-        {
-            if (fill <= 0f) return;
-            var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-            var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
-            // Raylib's angles run clockwise on screen from +X; the origin side gives the start.
-            var start = image.FillOrigin switch { FillOrigin.Top => -90f, FillOrigin.Right => 0f, FillOrigin.Bottom => 90f, _ => 180f };
-            var sweep = 360f * fill * (image.FillClockwise ? 1f : -1f);
-            Raylib.DrawCircleSector(centre, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 48, ColorConvert.ToRaylib(color, alpha));
-            return;
-        }
-        if (method is FillMethod.Horizontal or FillMethod.Vertical)
-        {
-            if (fill <= 0f) return;
-            if (method == FillMethod.Horizontal)
-            {
-                var w = rect.Width * fill;
-                rect = image.FillOrigin == FillOrigin.Right ? new Rectangle(rect.X + rect.Width - w, rect.Y, w, rect.Height) : rect with { Width = w };
-            }
-            else
-            {
-                var h = rect.Height * fill;
-                rect = image.FillOrigin == FillOrigin.Top ? rect with { Height = h } : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
-            }
-        }
-        if (image.Sprite is { Length: > 0 } sprite && _sprites.Draw(sprite, rect, color, alpha)) return;
-        var radiusPixels = MathF.Max(0f, float.IsFinite(image.CornerRadius) ? image.CornerRadius : 0f) * unitScale;
-        var shortest = MathF.Min(rect.Width, rect.Height);
-        var c = ColorConvert.ToRaylib(color, alpha);
-        if (radiusPixels < 0.5f || shortest < 1f) Raylib.DrawRectangleRec(rect, c);
-        else Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radiusPixels / shortest), 12, c);
-    }
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private void DrawLabel(TextLabel label, Rectangle rect, float unitScale, float alpha)
     {

@@ -35,6 +35,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly ShadowPainter _shadows = new();
     private readonly WaterPainter _water = new();
     private readonly ParticlePainter _particles = new();
+    private readonly TrailPainter _trails = new();
     private ViewVolume _view;
 
     public WorldRenderer()
@@ -74,90 +75,152 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Particles drawn last frame.</summary>
     public int ParticleCount => _particles.DrawnCount;
 
-    /// <param name="painter">Draws the world canvases of <paramref name="elements"/> inside the 3D pass.</param>
-    public void Draw(Engine engine, Camera camera, int screenWidth, int screenHeight, UIPainter? painter, IReadOnlyList<UIElementLayout>? elements)
+    /// <param name="painter">Draws the world canvases of <paramref name="ui"/> inside the 3D pass.</param>
+    public void Draw(Engine engine, Camera camera, int screenWidth, int screenHeight, UIPainter? painter, UISystem? ui)
     {
         var scene = engine.Service<RenderScene>();
         var look = engine.Service<RenderSettings>();
         var camTransform = camera.Transform;
         var camPosition = camTransform.Position;
-        var aspect = screenWidth / (float)Math.Max(1, screenHeight);
         var far = look.FogEnabled ? MathF.Min(camera.FarClip, look.FogEnd + 5f) : camera.FarClip;
-        _view.Set(camPosition, camTransform.Rotation, camera.FieldOfView, aspect, camera.NearClip, far);
-        _pixelsPerUnitAtOneMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
-
         DrawnCount = 0;
         DrawCalls = 0;
-        Collect(scene, camPosition);
+        Look(camera, screenWidth, screenHeight, far);
+        BeginCollect();
+        var meshes = scene.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+            if (meshes[i].CameraCanvas is null) Collect(meshes[i], camPosition);
 
-        var rlCamera = new Camera3D
-        {
-            Position = SpaceMirror.Point(camPosition),
-            Target = SpaceMirror.Point(camPosition + camTransform.Forward),
-            Up = SpaceMirror.Point(camTransform.Up),
-            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
-            Projection = CameraProjection.Perspective,
-        };
+        var rlCamera = RaylibCameraOf(camera);
         RaylibCamera = rlCamera;
-
         var sun = scene.Sun;
         var sunDirection = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
         var sunColor = sun is null ? Color.Black : new Color(sun.Color.R * sun.Intensity, sun.Color.G * sun.Intensity, sun.Color.B * sun.Intensity);
-        _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
+        _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position, fog: true);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
         Raylib.BeginMode3D(rlCamera);
         Rlgl.SetCullFace(CullFront); // the mirror turned every triangle over
 
+        DrawOpaque();
+        _shadows.Draw(scene, look, camPosition);
+        for (var i = 0; i < scene.Water.Count; i++)
+            _water.Draw(scene.Water[i], engine.Time.TimeSinceStart, SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
+        DrawTransparent();
+
+        _trails.Draw(engine, camPosition, look);
+        _particles.Draw(engine, camPosition, camTransform.Right, camTransform.Up, look);
+        if (painter is not null && ui is not null) painter.DrawWorld(ui, camPosition, _pixelsPerUnitAtOneMetre, look);
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// One screen-camera canvas over the world: its 3D objects and then its images and labels, depth-tested against
+    /// each other only. Its depth is squeezed into a thin band in front of everything the world wrote (later canvases
+    /// nearer), so the world never pokes through the interface and no depth clear is needed.
+    /// </summary>
+    public void DrawCanvas(Engine engine, in CanvasLayout range, UISystem ui, UIPainter painter, int screenWidth, int screenHeight, int band, int bands)
+    {
+        var camera = range.Camera!;
+        var camPosition = camera.Transform.Position;
+        var look = engine.Service<RenderSettings>();
+        var scene = engine.Service<RenderScene>();
+        Look(camera, screenWidth, screenHeight, camera.FarClip);
+        BeginCollect();
+        var meshes = ui.CanvasMeshes;
+        for (var i = range.FirstMesh; i < range.FirstMesh + range.MeshCount; i++) Collect(meshes[i], camPosition);
+
+        var rlCamera = RaylibCameraOf(camera);
+        var sun = scene.Sun;
+        var sunDirection = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+        var sunColor = sun is null ? Color.Black : new Color(sun.Color.R * sun.Intensity, sun.Color.G * sun.Intensity, sun.Color.B * sun.Intensity);
+        _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position, fog: false);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
+        Raylib.BeginMode3D(rlCamera);
+        // Clip depth z' = z * width + w * (start + width): depth from -1 + (bands - 1 - band) * 2 * width, 2 * width deep.
+        const float Width = 0.002f;
+        var start = -1f + (bands - 1 - band) * 2f * Width;
+        var projection = Rlgl.GetMatrixProjection();
+        projection.M31 = projection.M31 * Width + projection.M41 * (start + Width);
+        projection.M32 = projection.M32 * Width + projection.M42 * (start + Width);
+        projection.M33 = projection.M33 * Width + projection.M43 * (start + Width);
+        projection.M34 = projection.M34 * Width + projection.M44 * (start + Width);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetCullFace(CullFront);
+        DrawOpaque();
+        DrawTransparent();
+        painter.DrawInWorld(ui.Elements, range.FirstElement, range.ElementCount, camPosition, _pixelsPerUnitAtOneMetre, 1f);
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private void Look(Camera camera, int screenWidth, int screenHeight, float far)
+    {
+        var t = camera.Transform;
+        var aspect = screenWidth / (float)Math.Max(1, screenHeight);
+        _view.Set(t.Position, t.Rotation, camera.FieldOfView, aspect, camera.NearClip, far);
+        _pixelsPerUnitAtOneMetre = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+    }
+
+    private static Camera3D RaylibCameraOf(Camera camera)
+    {
+        var t = camera.Transform;
+        return new Camera3D
+        {
+            Position = SpaceMirror.Point(t.Position),
+            Target = SpaceMirror.Point(t.Position + t.Forward),
+            Up = SpaceMirror.Point(t.Up),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    private void DrawOpaque()
+    {
         _lit.SetSurface(Color.Black, unlit: false);
         for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2]);
         _lit.SetSurface(Color.Black, unlit: true);
         for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2 + 1]);
         DrawRuns(_special);
+    }
 
-        _shadows.Draw(scene, look, camPosition);
-
-        for (var i = 0; i < scene.Water.Count; i++)
-            _water.Draw(scene.Water[i], engine.Time.TimeSinceStart, SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
-
+    private void DrawTransparent()
+    {
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawRuns(_transparent);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-
-        _particles.Draw(engine, camPosition, camTransform.Right, camTransform.Up, look);
-        if (painter is not null && elements is not null) painter.DrawWorld(elements, camPosition, _pixelsPerUnitAtOneMetre, look);
-
-        Rlgl.SetCullFace(CullBack);
-        Raylib.EndMode3D();
     }
 
-    private void Collect(RenderScene scene, Vector3 camPosition)
+    private void BeginCollect()
     {
         foreach (var batch in _opaqueBatches) batch.Count = 0;
         _special.Count = 0;
         _transparent.Count = 0;
-        var meshes = scene.Meshes;
-        for (var i = 0; i < meshes.Count; i++)
+    }
+
+    private void Collect(MeshRenderer r, Vector3 camPosition)
+    {
+        var alpha = r.EffectiveAlpha;
+        if (alpha <= 0.002f || r.GameObject.IsDestroyRequested) return;
+        var world = r.Transform.LocalToWorldMatrix;
+        if (r.Mesh is { } composite)
         {
-            var r = meshes[i];
-            var alpha = r.EffectiveAlpha;
-            if (alpha <= 0.002f || r.GameObject.IsDestroyRequested) continue;
-            var world = r.Transform.LocalToWorldMatrix;
-            if (r.Mesh is { } composite)
+            for (var p = 0; p < composite.PartCount; p++)
             {
-                for (var p = 0; p < composite.PartCount; p++)
-                {
-                    var part = composite[p];
-                    Add(part.Shape, part.LocalMatrix * world, r.Color * part.Tint, alpha * part.Tint.A, r, camPosition);
-                }
+                var part = composite[p];
+                Add(part.Shape, part.LocalMatrix * world, r.Color * part.Tint, alpha * part.Tint.A, r, camPosition);
             }
-            else
-            {
-                Add(r.Shape, world, r.Color, alpha, r, camPosition);
-            }
+        }
+        else
+        {
+            Add(r.Shape, world, r.Color, alpha, r, camPosition);
         }
     }
 
@@ -224,6 +287,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Dispose();
         _water.Dispose();
         _particles.Dispose();
+        _trails.Dispose();
         _lit.Dispose();
     }
 }

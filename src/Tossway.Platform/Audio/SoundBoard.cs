@@ -1,56 +1,96 @@
 namespace Tossway.Platform;
 
-/// <summary>
-/// The engine's sound facility: the game asks for effects (<c>engine.Service&lt;SoundBoard&gt;().Play(SoundEffect.Coin)</c>)
-/// and the host plays what was asked for after each frame. Without a host that plays sound (tests, a machine with no
-/// audio device) requests are simply dropped. The M key mutes and unmutes; the choice is kept in the settings store.
-/// </summary>
-public sealed class SoundBoard : IEngineService<SoundBoard>, IFrameSystem
+/// <summary>A registered sound, as <see cref="SoundBoard.Register"/> hands it out; playing by id looks nothing up.</summary>
+public readonly record struct SoundId(int Index)
 {
-    /// <summary>Settings key of the mute switch (1 muted, 0 sound on).</summary>
-    public const string MutedKey = "SoundMuted";
+    public bool IsValid => Index >= 0;
+    public static SoundId None => new(-1);
+}
 
+/// <summary>One sound the game registered: its name and how it is made.</summary>
+public readonly record struct RegisteredSound(string Name, SoundRecipe Recipe);
+
+/// <summary>
+/// The engine's sound facility. The game registers its effects by name, each with the recipe that makes it, then asks
+/// for them (<c>board.Play(throwSound)</c>); the host synthesises every registered sound once and plays what was asked
+/// for after each frame. Without a host that plays sound (tests, a machine with no audio device) requests are simply
+/// dropped. Muting drops requests; whether and how the player's choice is kept is the game's business.
+/// </summary>
+public sealed class SoundBoard : IEngineService<SoundBoard>
+{
     /// <summary>At most this many requests wait for the host; more in one frame are dropped (they would only be noise).</summary>
     public const int MaxPending = 32;
 
     private readonly Engine _engine;
     private readonly SoundRequest[] _pending = new SoundRequest[MaxPending];
+    private readonly List<RegisteredSound> _sounds = new();
+    private readonly Dictionary<string, SoundId> _byName = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private int _pendingCount;
+    private bool _muted;
 
     private SoundBoard(Engine engine) => _engine = engine;
 
-    public static SoundBoard Create(Engine engine)
-    {
-        var board = new SoundBoard(engine);
-        engine.AddFrameSystem(FrameHook.AfterInput, board);
-        return board;
-    }
+    public static SoundBoard Create(Engine engine) => new(engine);
 
-    public bool Muted => _engine.Settings.GetInt(MutedKey) != 0;
+    /// <summary>Every registered sound, in the order registered (a sound's id is its place here).</summary>
+    public IReadOnlyList<RegisteredSound> Sounds => _sounds;
+
+    /// <summary>Muted: requests are dropped, and so is what was waiting when muting began.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (value) _pendingCount = 0;
+        }
+    }
 
     /// <summary>Requests waiting for the host.</summary>
     public ReadOnlySpan<SoundRequest> Pending => new(_pending, 0, _pendingCount);
 
-    public void Play(SoundEffect effect) => Play(effect, 1f, 1f);
-
-    /// <summary>Asks for an effect at a volume (0 to 1) and pitch (0.5 to 2, 1 as made).</summary>
-    public void Play(SoundEffect effect, float volume, float pitch = 1f)
+    /// <summary>
+    /// Registers a sound under a name and gives its id. A name registered before keeps its first recipe and id, so
+    /// a scene may register its sounds every time it loads.
+    /// </summary>
+    public SoundId Register(string name, SoundRecipe recipe)
     {
-        if (Muted || !Enum.IsDefined(effect)) return;
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(recipe);
+        if (_byName.TryGetValue(name, out var known)) return known;
+        var id = new SoundId(_sounds.Count);
+        _sounds.Add(new RegisteredSound(name, recipe));
+        _byName.Add(name, id);
+        return id;
+    }
+
+    /// <summary>The id of a registered sound, or <see cref="SoundId.None"/>.</summary>
+    public SoundId Find(string name) => _byName.TryGetValue(name, out var id) ? id : SoundId.None;
+
+    public void Play(SoundId sound) => Play(sound, 1f, 1f);
+
+    /// <summary>Asks for a sound at a volume (0 to 1) and pitch (0.5 to 2, 1 as made).</summary>
+    public void Play(SoundId sound, float volume, float pitch = 1f)
+    {
+        if (_muted || sound.Index < 0 || sound.Index >= _sounds.Count) return;
         if (!float.IsFinite(volume)) volume = 1f;
         if (!float.IsFinite(pitch)) pitch = 1f;
         if (_pendingCount == MaxPending) return;
-        _pending[_pendingCount++] = new SoundRequest(effect, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.5f, 2f));
+        _pending[_pendingCount++] = new SoundRequest(sound, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.5f, 2f));
     }
 
-    public void SetMuted(bool muted)
+    /// <summary>Asks for a sound by name; a name nobody registered is logged once and otherwise ignored.</summary>
+    public void Play(string name, float volume = 1f, float pitch = 1f)
     {
-        _engine.Settings.SetInt(MutedKey, muted ? 1 : 0);
-        if (muted) _pendingCount = 0;
-        _engine.Log.Write(muted ? "Sound: muted." : "Sound: on.");
+        var id = Find(name);
+        if (!id.IsValid)
+        {
+            if (_reportedUnknown.Add(name)) _engine.Log.Write($"Sound: no sound named '{name}' is registered; it is not played.");
+            return;
+        }
+        Play(id, volume, pitch);
     }
-
-    public void ToggleMute() => SetMuted(!Muted);
 
     /// <summary>The host takes the requests of the frame (and plays them).</summary>
     public int TakePending(Span<SoundRequest> into)
@@ -60,12 +100,7 @@ public sealed class SoundBoard : IEngineService<SoundBoard>, IFrameSystem
         _pendingCount = 0;
         return n;
     }
-
-    void IFrameSystem.Run(float deltaTime)
-    {
-        if (_engine.Input.KeyPressed(Key.M)) ToggleMute();
-    }
 }
 
-/// <summary>One effect to play, at a volume and pitch.</summary>
-public readonly record struct SoundRequest(SoundEffect Effect, float Volume, float Pitch);
+/// <summary>One sound to play, at a volume and pitch.</summary>
+public readonly record struct SoundRequest(SoundId Sound, float Volume, float Pitch);

@@ -111,6 +111,20 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>Builds a fresh copy of a typed template and gives its root component.</summary>
+    public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : Component
+    {
+        Instantiate(template.Untyped, parent);
+        return template.TakeBuilt();
+    }
+
+    /// <summary>Builds a copy of a typed template at a world position and rotation and gives its root component.</summary>
+    public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        Instantiate(template.Untyped, position, rotation, parent);
+        return template.TakeBuilt();
+    }
+
     /// <summary>
     /// Asks for an object (and everything under it) to be destroyed. From now on it runs no frame code and its
     /// routines stop; its components get their disable and destroy callbacks and it is removed at the end of the frame.

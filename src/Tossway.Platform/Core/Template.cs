@@ -23,3 +23,46 @@ public sealed class Template
 
     public override string ToString() => Name;
 }
+
+/// <summary>
+/// A template whose copies are known by their root component: the builder returns the component it put on the root,
+/// and <see cref="Engine.Instantiate{T}(Template{T}, Transform?)"/> hands it back, so the caller needs no lookup
+/// after each copy. It also serves wherever a plain <see cref="Template"/> is asked for.
+/// </summary>
+public sealed class Template<T> where T : Component
+{
+    private readonly Func<GameObject, T> _build;
+    private T? _built;
+
+    public Template(string name, Func<GameObject, T> build, bool active = true)
+    {
+        _build = build;
+        Untyped = new Template(name, root => _built = Build(root), active);
+    }
+
+    /// <summary>The same builder as a plain template (whose copies are objects).</summary>
+    public Template Untyped { get; }
+
+    public string Name => Untyped.Name;
+    public bool Active => Untyped.Active;
+
+    internal T Build(GameObject root)
+    {
+        var component = _build(root);
+        if (component is null || component.GameObject != root)
+            throw new InvalidOperationException($"Template '{Name}' must return a {typeof(T).Name} on the root object it was given.");
+        return component;
+    }
+
+    /// <summary>The root component of the copy just built (a copy cannot contain a copy of its own template).</summary>
+    internal T TakeBuilt()
+    {
+        var built = _built!;
+        _built = null;
+        return built;
+    }
+
+    public static implicit operator Template(Template<T> template) => template.Untyped;
+
+    public override string ToString() => Name;
+}

@@ -50,6 +50,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Skipped by the lighting: drawn in its flat colour (sky props, markers).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// The screen-camera canvas this renderer is drawn with (set by the interface layout while it sits below one), or
+    /// null when it is drawn with the world.
+    /// </summary>
+    public Canvas? CameraCanvas { get; internal set; }
+
     /// <summary>Alpha after opacity.</summary>
     public float EffectiveAlpha => Color.A * _opacity;
 

@@ -1,7 +1,7 @@
 namespace Tossway.Platform;
 
 /// <summary>
-/// What there is to draw: the enabled cameras, lights, mesh renderers and water surfaces of the engine, kept up to
+/// What there is to draw: the enabled cameras, lights, mesh renderers, water surfaces and trails of the engine, kept up to
 /// date by the components themselves, so the host's renderer never searches the scene.
 /// </summary>
 public sealed class RenderScene : IEngineService<RenderScene>
@@ -12,6 +12,7 @@ public sealed class RenderScene : IEngineService<RenderScene>
     public RenderList<MeshRenderer> Meshes { get; } = new();
     public RenderList<DirectionalLight> Lights { get; } = new();
     public RenderList<WaterSurface> Water { get; } = new();
+    public RenderList<TrailRenderer> Trails { get; } = new();
 
     /// <summary>The first-made enabled camera marked main, else the first-made enabled camera, else null.</summary>
     public Camera? MainCamera

@@ -8,12 +8,20 @@ public enum CanvasRenderMode
     ScreenOverlay,
     /// <summary>A rectangle placed in the world: its object's transform (and scale) maps canvas units to world units.</summary>
     World,
+    /// <summary>
+    /// Laid out like a screen canvas, but standing in the world at <see cref="Canvas.PlaneDistance"/> in front of its
+    /// camera, filling its view: the layout places the canvas's object there every frame. Its images, labels and the 3D
+    /// objects below it are drawn together with depth, over the world, so 3D things sit among the interface; colliders
+    /// below it stand where they are seen.
+    /// </summary>
+    ScreenCamera,
 }
 
 /// <summary>
 /// The root of a user-interface tree. A screen canvas covers the window: a layout made for the reference resolution
 /// (a phone portrait screen) is scaled by a factor that matches the window's width, its height, or a blend, so the
 /// same layout fits any window. A world canvas takes its size from the <see cref="RectTransform"/> on its object.
+/// A screen-camera canvas is sized like a screen canvas and placed before its camera.
 /// </summary>
 public sealed class Canvas : Component, IRegistryMember
 {
@@ -29,6 +37,29 @@ public sealed class Canvas : Component, IRegistryMember
     /// <summary>0: the scale follows the window's width; 1: its height; between: a blend (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>The camera a screen-camera canvas stands before (the main camera when not set).</summary>
+    public Camera? WorldCamera { get; set; }
+
+    private float _planeDistance = 10f;
+
+    /// <summary>Distance in metres from the camera to a screen-camera canvas (at least its near clip; a value that is not a number is ignored).</summary>
+    public float PlaneDistance
+    {
+        get => _planeDistance;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f) _planeDistance = value;
+            else GameObject?.Engine.Log.Write($"Canvas on '{GameObject.Name}': plane distance {value} ignored; it stays {_planeDistance}.");
+        }
+    }
+
+    /// <summary>Metres per canvas unit of a screen-camera canvas seen by <paramref name="camera"/> in a window of the given size.</summary>
+    public float MetresPerUnit(Camera camera, int screenWidth, int screenHeight)
+    {
+        var fov = Math.Clamp(float.IsFinite(camera.FieldOfView) ? camera.FieldOfView : 60f, 1f, 179f);
+        return 2f * DistanceBefore(camera) * MathF.Tan(fov * MathF.PI / 360f) * ScaleFactorFor(screenWidth, screenHeight) / Math.Max(1, screenHeight);
+    }
+
     /// <summary>Screen pixels per canvas unit of a screen canvas for a window of the given size.</summary>
     public float ScaleFactorFor(int screenWidth, int screenHeight)
     {
@@ -39,6 +70,9 @@ public sealed class Canvas : Component, IRegistryMember
         var logHeight = MathF.Log2(screenHeight / reference.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
+
+    /// <summary>Where a screen-camera canvas stands: its plane distance, kept beyond the camera's near clip.</summary>
+    internal float DistanceBefore(Camera camera) => MathF.Max(_planeDistance, camera.NearClip * 1.01f);
 
     protected internal override void OnEnable() => Engine.Service<UISystem>().Add(this);
 

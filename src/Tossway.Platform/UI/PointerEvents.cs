@@ -24,10 +24,12 @@ public interface IPointerClickHandler
 }
 
 /// <summary>
-/// Finds the first object a ray from the camera hits (the physics world implements this). The pointer events use
-/// it for presses that no user-interface element catches.
+/// Finds the nearest object on the layers of a mask that a ray from the camera hits (the physics world implements
+/// this). The pointer events use it for presses that no user-interface element catches, and for 3D objects standing
+/// in front of the elements of a screen-camera canvas.
 /// </summary>
 public interface IPointerPicker
 {
-    GameObject? Pick(Ray ray);
+    /// <returns>The object hit, or null; <paramref name="distance"/> is how far along the ray it was met.</returns>
+    GameObject? Pick(Ray ray, int layerMask, out float distance);
 }

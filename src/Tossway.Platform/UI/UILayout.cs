@@ -38,6 +38,9 @@ public readonly struct UIElementLayout
 
     public bool IsWorld => Canvas.RenderMode == CanvasRenderMode.World;
 
+    /// <summary>Drawn in 3D (a world or screen-camera canvas), with world corners; otherwise flat over the screen.</summary>
+    public bool InWorldSpace => Canvas.RenderMode != CanvasRenderMode.ScreenOverlay;
+
     /// <summary>Catches presses: a visible graphic that wants the pointer, under groups that let presses through.</summary>
     public bool CatchesPointer =>
         Alpha > 0f && BlocksRaycasts &&
@@ -47,8 +50,9 @@ public readonly struct UIElementLayout
 /// <summary>
 /// Lays canvases out: each rectangle inside its parent's by anchors, pivot, anchored position and size, scaled by the
 /// objects' local scales. Screen canvases are sized from the window through their scale factor; world canvases are
-/// mapped through their object's transform. The layout also writes each rectangle's position into its object's local
-/// X and Y, so that 3D content and colliders below a world canvas sit where the layout puts them.
+/// mapped through their object's transform; screen-camera canvases are sized like screen canvases and their object is
+/// placed before their camera. The layout also writes each rectangle's position into its object's local X and Y, so
+/// that 3D content and colliders below a world or screen-camera canvas sit where the layout puts them.
 /// </summary>
 public static class UILayout
 {
@@ -63,8 +67,12 @@ public static class UILayout
         public readonly Vector2 LocalMax = localMax;
     }
 
-    /// <summary>Appends the elements (objects with an image or a label) of one root canvas to <paramref name="into"/>.</summary>
-    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into)
+    /// <summary>
+    /// Appends the elements (objects with an image or a label) of one root canvas to <paramref name="into"/>, and for a
+    /// screen-camera canvas the mesh renderers below it to <paramref name="meshes"/>. <paramref name="camera"/> is the
+    /// camera the canvas is seen through (for a screen-camera canvas, the one it stands before).
+    /// </summary>
+    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null)
     {
         if (!canvas.IsActiveAndEnabled) return;
         var alpha = 1f;
@@ -74,7 +82,8 @@ public static class UILayout
 
         Frame root;
         float sf = 1f;
-        if (canvas.RenderMode == CanvasRenderMode.ScreenOverlay)
+        if (canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null) PlaceBefore(canvas, camera, screenWidth, screenHeight);
+        if (canvas.RenderMode != CanvasRenderMode.World)
         {
             sf = canvas.ScaleFactorFor(screenWidth, screenHeight);
             var half = new Vector2(screenWidth, screenHeight) / sf * 0.5f;
@@ -87,8 +96,24 @@ public static class UILayout
             var pivot = rt is null ? new Vector2(0.5f, 0.5f) : Finite(rt.Pivot, new Vector2(0.5f, 0.5f));
             root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
         }
-        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into);
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, canvas.RenderMode == CanvasRenderMode.ScreenCamera ? meshes : null);
         Visit(context, canvas.GameObject, root, alpha, interactable, blocks);
+    }
+
+    /// <summary>Puts a screen-camera canvas before its camera, facing the way it looks, one canvas unit per scaled pixel.</summary>
+    private static void PlaceBefore(Canvas canvas, Camera camera, int screenWidth, int screenHeight)
+    {
+        var view = camera.Transform;
+        var t = canvas.Transform;
+        var rotation = view.Rotation;
+        var position = view.Position + Vector3.Transform(Vector3.UnitZ, rotation) * canvas.DistanceBefore(camera);
+        var scale = new Vector3(canvas.MetresPerUnit(camera, screenWidth, screenHeight));
+        if (!MathUtil.IsFinite(position) || !float.IsFinite(scale.X)) return;
+        // Written only when it changed: a still canvas leaves the colliders below it alone.
+        if (t.Position != position) t.Position = position;
+        if (t.Rotation != rotation) t.Rotation = rotation;
+        var local = t.Parent is null ? scale : scale / Vector3.Max(Vector3.Abs(t.Parent.LossyScale), new Vector3(1e-12f));
+        if (t.LocalScale != local) t.LocalScale = local;
     }
 
     /// <summary>True unless an enabled group on the object or above it is not interactable.</summary>
@@ -103,7 +128,8 @@ public static class UILayout
         return true;
     }
 
-    private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera, List<UIElementLayout> Into);
+    private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera,
+        List<UIElementLayout> Into, List<MeshRenderer>? Meshes);
 
     private static void Visit(in Context c, GameObject go, Frame frame, float alpha, bool interactable, bool blocks)
     {
@@ -111,6 +137,7 @@ public static class UILayout
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
         if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, image, label, alpha, interactable, blocks));
+        if (c.Meshes is not null) AddMeshes(c, go);
 
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -118,6 +145,17 @@ public static class UILayout
             var child = children[i].GameObject;
             if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
             Visit(c, child, ChildFrame(frame, child), alpha, interactable, blocks);
+        }
+    }
+
+    private static void AddMeshes(in Context c, GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
+            r.CameraCanvas = c.Canvas;
+            c.Meshes!.Add(r);
         }
     }
 
@@ -159,7 +197,7 @@ public static class UILayout
         UIRectangle screen;
         Vector3 bl = default, tl = default, tr = default, br = default;
         float unitScale;
-        if (c.Canvas.RenderMode == CanvasRenderMode.ScreenOverlay)
+        if (c.Canvas.RenderMode == CanvasRenderMode.ScreenOverlay || (c.Canvas.RenderMode == CanvasRenderMode.ScreenCamera && c.Camera is null))
         {
             var sf = c.ScaleFactor;
             screen = new UIRectangle(c.ScreenWidth * 0.5f + min.X * sf, c.ScreenHeight * 0.5f - max.Y * sf, (max.X - min.X) * sf, (max.Y - min.Y) * sf);

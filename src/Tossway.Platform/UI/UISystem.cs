@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Tossway.Platform;
 
+/// <summary>Where one root canvas's elements (and for a screen-camera canvas, the meshes below it) are in the layout.</summary>
+public readonly record struct CanvasLayout(Canvas Canvas, Camera? Camera, int FirstElement, int ElementCount, int FirstMesh, int MeshCount);
+
 /// <summary>
 /// The engine's user interface: lays out the enabled root canvases and delivers the pointer, right after the input
-/// snapshot of each frame. A press goes to the topmost element under the pointer that catches it (screen canvases by
-/// sort order, then world canvases by distance); when none does, to the object that <see cref="Picker"/> finds on
-/// the ray from the main camera. The handler is the nearest enabled one on the hit object or above it. A release
-/// over the same clickable as the press is a click. The renderer draws from <see cref="Layout"/>.
+/// snapshot of each frame. A press goes to the topmost element under the pointer that catches it: screen canvases by
+/// sort order first, then screen-camera canvases by sort order (where a picked 3D object below the canvas that stands
+/// nearer than the element wins), then world canvases by distance. When none does, it goes to the object that
+/// <see cref="Picker"/> finds on the ray from the main camera, among the layers of <see cref="PickLayerMask"/>. The
+/// handler is the nearest enabled one on the hit object or above it. A release over the same clickable as the press is
+/// a click. The renderer draws from <see cref="Elements"/>, <see cref="Canvases"/> and <see cref="CanvasMeshes"/>.
 /// </summary>
 public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
 {
@@ -15,7 +20,8 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private readonly Registry<Canvas> _canvases = new();
     private readonly List<UIElementLayout> _elements = new();
     private readonly List<Canvas> _ordered = new();
-    private readonly List<(Canvas Canvas, int Start, int Count)> _ranges = new();
+    private readonly List<CanvasLayout> _ranges = new();
+    private readonly List<MeshRenderer> _canvasMeshes = new();
     private GameObject? _pressTarget;
     private IPointerUpHandler? _upHandler;
     private IPointerClickHandler? _clickHandler;
@@ -37,11 +43,23 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>Finds objects under the pointer that no interface element covers (by default the nearest collider of the physics world).</summary>
     public IPointerPicker? Picker { get; set; }
 
+    /// <summary>The physics layers the pointer picks objects on (all by default): a drag plane on a layer left out never takes a press.</summary>
+    public int PickLayerMask { get; set; } = LayerCollisionMatrix.AllLayers;
+
     /// <summary>The object the pointer went down on and that is still held (null when none).</summary>
     public GameObject? PressedObject => _pressActive ? _pressTarget : null;
 
-    /// <summary>The elements of the last layout, world canvases first, then screen canvases from the lowest sort order up.</summary>
+    /// <summary>
+    /// The elements of the last layout in drawing order: world canvases first, then screen-camera canvases, then
+    /// screen canvases, each kind from the lowest sort order up.
+    /// </summary>
     public IReadOnlyList<UIElementLayout> Elements => _elements;
+
+    /// <summary>The root canvases of the last layout, in drawing order, with their ranges of elements and meshes.</summary>
+    public IReadOnlyList<CanvasLayout> Canvases => _ranges;
+
+    /// <summary>The mesh renderers below screen-camera canvases, drawn with them rather than with the world.</summary>
+    public IReadOnlyList<MeshRenderer> CanvasMeshes => _canvasMeshes;
 
     internal void Add(Canvas canvas) => _canvases.Add(canvas, ref canvas.RegistryIndex);
 
@@ -55,42 +73,57 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         if (input.PointerReleased && _pressActive) Release(input.PointerPosition);
     }
 
-    /// <summary>Lays out every root canvas for the current screen size and main camera.</summary>
+    /// <summary>Lays out every root canvas for the current screen size and cameras.</summary>
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _elements.Clear();
         _ranges.Clear();
         _ordered.Clear();
+        // Meshes that have left their canvas since the last layout go back to the world.
+        for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
+        _canvasMeshes.Clear();
         _canvases.Compact();
         var items = _canvases.Items;
-        var hasWorld = false;
+        var needsMain = false;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled || IsNested(c)) continue;
             _ordered.Add(c);
-            hasWorld |= c.RenderMode == CanvasRenderMode.World;
+            needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
         }
-        // World canvases first, then screen canvases by sort order; ties keep the order they were switched on.
+        // World canvases first, then screen-camera and screen canvases by sort order; ties keep the order they were switched on.
         for (var i = 1; i < _ordered.Count; i++)
         {
             var c = _ordered[i];
             var j = i - 1;
-            while (j >= 0 && Rank(_ordered[j]) > Rank(c)) { _ordered[j + 1] = _ordered[j]; j--; }
+            while (j >= 0 && Rank(_ordered[j]).CompareTo(Rank(c)) > 0) { _ordered[j + 1] = _ordered[j]; j--; }
             _ordered[j + 1] = c;
         }
-        var camera = hasWorld ? Camera.MainOf(_engine) : null;
+        var main = needsMain ? Camera.MainOf(_engine) : null;
         var input = _engine.Input;
         foreach (var c in _ordered)
         {
+            var camera = c.RenderMode switch
+            {
+                CanvasRenderMode.World => main,
+                CanvasRenderMode.ScreenCamera => c.WorldCamera is { IsActiveAndEnabled: true } own ? own : main,
+                _ => null,
+            };
             var start = _elements.Count;
-            UILayout.Compute(c, input.ScreenWidth, input.ScreenHeight, camera, _elements);
-            _ranges.Add((c, start, _elements.Count - start));
+            var meshStart = _canvasMeshes.Count;
+            UILayout.Compute(c, input.ScreenWidth, input.ScreenHeight, camera, _elements, _canvasMeshes);
+            _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart));
         }
         return _elements;
     }
 
-    private static long Rank(Canvas c) => c.RenderMode == CanvasRenderMode.World ? long.MinValue : c.SortOrder;
+    private static (int Kind, int Order) Rank(Canvas c) => c.RenderMode switch
+    {
+        CanvasRenderMode.World => (0, 0),
+        CanvasRenderMode.ScreenCamera => (1, c.SortOrder),
+        _ => (2, c.SortOrder),
+    };
 
     private static bool IsNested(Canvas c)
     {
@@ -100,44 +133,64 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     }
 
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
-    public GameObject? ElementAt(Vector2 screenPoint)
+    public GameObject? ElementAt(Vector2 screenPoint) => Hit(screenPoint, withObjects: false);
+
+    /// <summary>What a press at a screen point reaches: an interface element or a 3D object standing in front of one, else the picked physics object.</summary>
+    public GameObject? HitAt(Vector2 screenPoint) => Hit(screenPoint, withObjects: true);
+
+    private GameObject? Hit(Vector2 screenPoint, bool withObjects)
     {
         for (var r = _ranges.Count - 1; r >= 0; r--)
         {
-            var (canvas, start, count) = _ranges[r];
-            if (canvas.RenderMode == CanvasRenderMode.World) break;
-            for (var i = start + count - 1; i >= start; i--)
+            var range = _ranges[r];
+            var mode = range.Canvas.RenderMode;
+            if (mode == CanvasRenderMode.World) break;
+            var element = TopmostAt(range, screenPoint);
+            if (mode == CanvasRenderMode.ScreenCamera && withObjects && range.Camera is { } camera)
             {
-                var e = _elements[i];
-                if (e.CatchesPointer && e.ScreenRect.Contains(screenPoint)) return e.Object;
+                // A 3D object below this canvas that stands nearer than the element (or where there is none) takes the press.
+                var ray = camera.ScreenPointToRay(screenPoint);
+                var picked = Pick(ray, out var distance);
+                if (picked is not null && picked.Transform.IsChildOf(range.Canvas.Transform)
+                    && (element is not { } e || !(UILayout.Intersect(_elements[e], ray) is { } d && d <= distance))) return picked;
             }
+            if (element is { } index) return _elements[index].Object;
         }
-        var camera = Camera.MainOf(_engine);
-        if (camera is null) return null;
-        var ray = camera.ScreenPointToRay(screenPoint);
+        var main = Camera.MainOf(_engine);
+        if (main is null) return null;
+        var mainRay = main.ScreenPointToRay(screenPoint);
         GameObject? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var (canvas, start, count) in _ranges)
+        foreach (var range in _ranges)
         {
-            if (canvas.RenderMode != CanvasRenderMode.World) continue;
-            for (var i = start; i < start + count; i++)
+            if (range.Canvas.RenderMode != CanvasRenderMode.World) continue;
+            for (var i = range.FirstElement; i < range.FirstElement + range.ElementCount; i++)
             {
                 var e = _elements[i];
-                if (!e.CatchesPointer || UILayout.Intersect(e, ray) is not { } d || d > bestDistance) continue;
+                if (!e.CatchesPointer || UILayout.Intersect(e, mainRay) is not { } d || d > bestDistance) continue;
                 bestDistance = d; // equal distance: the later (drawn over) element wins
                 best = e.Object;
             }
         }
-        return best;
+        if (best is not null || !withObjects) return best;
+        return Pick(mainRay, out _);
     }
 
-    /// <summary>What a press at a screen point reaches: an interface element, else the picked physics object.</summary>
-    public GameObject? HitAt(Vector2 screenPoint)
+    /// <summary>Index of the topmost element of a screen or screen-camera canvas under the point that catches the pointer.</summary>
+    private int? TopmostAt(in CanvasLayout range, Vector2 screenPoint)
     {
-        var element = ElementAt(screenPoint);
-        if (element is not null) return element;
-        if (Picker is null || Camera.MainOf(_engine) is not { } camera) return null;
-        return Picker.Pick(camera.ScreenPointToRay(screenPoint));
+        for (var i = range.FirstElement + range.ElementCount - 1; i >= range.FirstElement; i--)
+        {
+            var e = _elements[i];
+            if (e.CatchesPointer && e.ScreenRect.Contains(screenPoint)) return i;
+        }
+        return null;
+    }
+
+    private GameObject? Pick(Ray ray, out float distance)
+    {
+        distance = float.PositiveInfinity;
+        return Picker?.Pick(ray, PickLayerMask, out distance);
     }
 
     private void Press(Vector2 position)

@@ -69,9 +69,10 @@ internal sealed class FakePicker : IPointerPicker
     public GameObject? Hit;
     public readonly List<Ray> Rays = new();
 
-    public GameObject? Pick(Ray ray)
+    public GameObject? Pick(Ray ray, int layerMask, out float distance)
     {
         Rays.Add(ray);
+        distance = Hit is null ? float.PositiveInfinity : 1f;
         return Hit;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// Particles: a fountain under gravity, a confetti burst every 1.5 s, sparkles rising slowly, and an emitter circling
@@ -78,7 +79,7 @@ public static class ParticlesScene
     /// <summary>Moves round a circle above the road.</summary>
     private sealed class Circle : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             var t = (float)Time.TimeSinceStart * 1.6f;
             Transform.Position = new Vector3(MathF.Cos(t) * 1.8f, 1.2f + MathF.Sin(t * 2f) * 0.3f, 4f + MathF.Sin(t) * 1.8f);
@@ -90,7 +91,7 @@ public static class ParticlesScene
     {
         public int Bursts { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (!Input.PointerWentDown || Camera.MainOf(Engine) is not { } camera) return;
             var ray = camera.ScreenPointToRay(Input.PointerPosition);
@@ -98,7 +99,7 @@ public static class ParticlesScene
             var distance = -ray.Origin.Y / ray.Direction.Y;
             Transform.Position = ray.Origin + ray.Direction * distance;
             GetComponent<ParticleSystem>()?.Emit(40);
-            Engine.Service<SoundBoard>().Play(SoundEffect.Pop);
+            Engine.Service<SoundBoard>().Play(WorkbenchSounds.Pop);
             Bursts++;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>Builders shared by the workbench scenes: camera, sun, road over water, primitives.</summary>
 public static class WorkbenchKit

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// Lighting and materials: balls of every level colour bobbing with round shadows, each primitive shape, see-through

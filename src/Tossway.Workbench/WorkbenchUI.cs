@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>Builders of interface pieces for the workbench scenes: canvases, rounded panels, labels, pills, buttons.</summary>
 public static class WorkbenchUI

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tossway.Platform;
+using Tossway.Workbench;
 
-namespace Tossway.Platform.Tests.Workbench;
+namespace Tossway.Workbench.Tests;
 
 /// <summary>The workbench scenes the desktop opens by name, stepped headless with the same builders.</summary>
 public class WorkbenchSceneTests
@@ -103,16 +104,16 @@ public class WorkbenchSceneTests
     {
         using var host = Open("lighting");
         var board = host.Engine.Service<SoundBoard>();
-        var heard = new List<SoundEffect>();
+        var heard = new List<string>();
         Span<SoundRequest> taken = stackalloc SoundRequest[SoundBoard.MaxPending];
         for (var i = 0; i < 3; i++)
         {
             host.Tap(new Vector2(100, 100));
             host.Step();
             var n = board.TakePending(taken);
-            for (var k = 0; k < n; k++) heard.Add(taken[k].Effect);
+            for (var k = 0; k < n; k++) heard.Add(board.Sounds[taken[k].Sound.Index].Name);
         }
-        Assert.Equal([SoundEffect.Throw, SoundEffect.GatePass, SoundEffect.Coin], heard);
+        Assert.Equal(WorkbenchSounds.All.Take(3), heard);
     }
 
     [Fact]
@@ -203,5 +204,87 @@ public class WorkbenchBehaviourTests
         Assert.InRange(card.ScreenRect.Y + card.ScreenRect.Height, 0f, height);
         Assert.InRange(card.ScreenRect.X, 0f, width);
         Assert.InRange(card.ScreenRect.X + card.ScreenRect.Width, 0f, width);
+    }
+}
+
+/// <summary>The 3D-over-the-interface scene: balls dragged between menu cells, the pulse, trails and the crate's bar.</summary>
+public class InterfaceDepthSceneTests
+{
+    private static Vector2 ScreenOf(HeadlessHost host, GameObject go) =>
+        host.Engine.Service<UISystem>().Layout().Single(e => e.Object == go).ScreenRect.Center;
+
+    private static InterfaceDepthScene.MenuCell Cell(HeadlessHost host, int index) =>
+        host.Engine.FindObjectsOfType<InterfaceDepthScene.MenuCell>().Single(c => c.GameObject.Name == $"Cell {index}");
+
+    private static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        host.PointerDown(from);
+        host.Step(3);
+        for (var i = 1; i <= 10; i++)
+        {
+            host.MovePointer(Vector2.Lerp(from, to, i / 10f));
+            host.Step();
+        }
+        host.PointerUp();
+        host.Step(30);
+    }
+
+    [Fact]
+    public void Dropping_a_ball_on_one_of_its_level_merges_them_and_on_an_empty_cell_moves_it()
+    {
+        using var host = WorkbenchSceneTests.Open("interface-3d");
+        var first = Cell(host, 0);
+        var second = Cell(host, 1);
+        var empty = Cell(host, 3);
+        Assert.Equal(1, first.Ball!.Level);
+        Assert.Equal(1, second.Ball!.Level);
+
+        Drag(host, ScreenOf(host, first.GameObject), ScreenOf(host, second.GameObject));
+        Assert.Null(first.Ball);
+        Assert.Equal(2, second.Ball!.Level);
+
+        var moved = second.Ball;
+        Drag(host, ScreenOf(host, second.GameObject), ScreenOf(host, empty.GameObject));
+        Assert.Same(moved, empty.Ball);
+        Assert.Null(second.Ball);
+        var seen = host.Engine.Service<RenderScene>().MainCamera!.WorldToScreenPoint(moved.Transform.Position);
+        Assert.Equal(ScreenOf(host, empty.GameObject).X, seen.X, 0);
+    }
+
+    [Fact]
+    public void A_dragged_ball_lifts_towards_the_viewer_and_one_dropped_off_the_cells_goes_home()
+    {
+        using var host = WorkbenchSceneTests.Open("interface-3d");
+        var cell = Cell(host, 2);
+        var ball = cell.Ball!;
+        var camera = host.Engine.Service<RenderScene>().MainCamera!;
+        var resting = camera.WorldToScreenPoint(ball.Transform.Position).Z;
+        host.PointerDown(ScreenOf(host, cell.GameObject));
+        host.Step(20);
+        Assert.True(ball.Dragging);
+        Assert.True(camera.WorldToScreenPoint(ball.Transform.Position).Z < resting - 0.05f);
+        host.MovePointer(new Vector2(270, 200)); // over the road, off the menu
+        host.Step(10);
+        host.PointerUp();
+        host.Step(60);
+        Assert.Same(ball, cell.Ball);
+        Assert.Equal(0f, ball.Transform.LocalPosition.Length(), 2);
+    }
+
+    [Fact]
+    public void The_hand_pulses_on_balls_leave_trails_and_the_crate_bar_drops_when_they_land()
+    {
+        using var host = WorkbenchSceneTests.Open("interface-3d");
+        var pulse = host.Engine.FindObjectOfType<InterfaceDepthScene.Pulse>()!;
+        var crate = host.Engine.FindObjectOfType<InterfaceDepthScene.CrateHealth>()!;
+        var trails = host.Engine.Service<RenderScene>().Trails;
+        var sawTrail = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            sawTrail |= trails.Count > 0 && trails[0].PointCount > 3;
+            return crate.Hits >= 2 && pulse.Beats >= 3;
+        }, 60 * 5));
+        Assert.True(sawTrail);
+        Assert.True(crate.Bar!.TargetFraction < 1f);
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>Turns its object about Y at a steady rate (degrees per second).</summary>
 public sealed class Spinner : Component
 {
     public float DegreesPerSecond { get; set; } = 45f;
 
-    protected internal override void Update() =>
+    protected override void Update() =>
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime) * Transform.LocalRotation;
 }
 
@@ -20,9 +21,9 @@ public sealed class Bobber : Component
     public float Speed { get; set; } = 2f;
     public float Phase { get; set; }
 
-    protected internal override void Start() => _origin = Transform.LocalPosition;
+    protected override void Start() => _origin = Transform.LocalPosition;
 
-    protected internal override void Update() =>
+    protected override void Update() =>
         Transform.LocalPosition = _origin + Vector3.UnitY * (Height * 0.5f * (1f + MathF.Sin((float)Time.TimeSinceStart * Speed + Phase)));
 }
 
@@ -32,7 +33,7 @@ public sealed class Swing : Component
     public Vector3 Centre { get; set; }
     public Vector3 Reach { get; set; } = new(2f, 0f, 1.5f);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = (float)Time.TimeSinceStart;
         Transform.LocalPosition = Centre + new Vector3(MathF.Sin(t * 0.9f) * Reach.X, MathF.Sin(t * 1.3f) * Reach.Y, MathF.Sin(t * 1.7f) * Reach.Z);
@@ -50,9 +51,9 @@ public sealed class OrbitOnDrag : Component
 
     private Vector3 _offset;
 
-    protected internal override void Start() => _offset = Transform.Position - Pivot;
+    protected override void Start() => _offset = Transform.Position - Pivot;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Input;
         if (input.PointerWentDown) _lastX = input.PointerPosition.X;
@@ -72,17 +73,16 @@ public sealed class OrbitOnDrag : Component
     }
 }
 
-/// <summary>Each tap plays the next of the game's sound effects.</summary>
+/// <summary>Each tap plays the next of the workbench's sounds.</summary>
 public sealed class SoundOnTap : Component
 {
-    private static readonly SoundEffect[] Effects = Enum.GetValues<SoundEffect>();
-
     public int Played { get; private set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.PointerWentDown) return;
-        Engine.Service<SoundBoard>().Play(Effects[Played % Effects.Length]);
+        var sounds = WorkbenchSounds.All;
+        Engine.Service<SoundBoard>().Play(sounds[Played % sounds.Count]);
         Played++;
     }
 }

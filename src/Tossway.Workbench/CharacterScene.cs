@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// An animated capsule character: a base layer that runs (legs and arms swing, body bobs) and a throwing layer on top
@@ -111,7 +112,7 @@ public static class CharacterScene
         public int Grabs { get; private set; }
         public int Releases { get; private set; }
 
-        protected internal override void Awake() => _map = new AnimationEventMap().On(GrabMark, Grab).On(ReleaseMark, Release);
+        protected override void Awake() => _map = new AnimationEventMap().On(GrabMark, Grab).On(ReleaseMark, Release);
 
         public void OnAnimationEvent(string name) => _map?.Invoke(name);
 
@@ -133,7 +134,7 @@ public static class CharacterScene
                 flying.GameObject.AddComponent<Fly>();
             }
             Sparks?.Emit(24);
-            Engine.Service<SoundBoard>().Play(SoundEffect.Throw);
+            Engine.Service<SoundBoard>().Play(WorkbenchSounds.Whoosh);
             Show(ReleaseMark);
         }
 
@@ -144,7 +145,7 @@ public static class CharacterScene
             if (Counter is not null) Counter.Text = $"{GrabMark} {Grabs}   {ReleaseMark} {Releases}";
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (MarkLabel is null || _labelTime <= 0f) return;
             _labelTime -= Time.DeltaTime;
@@ -158,7 +159,7 @@ public static class CharacterScene
         private Vector3 _velocity = new(0, 3.5f, 9f);
         private float _age;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var dt = Time.DeltaTime;
             _velocity += new Vector3(0, -9.81f, 0) * dt;
@@ -173,7 +174,7 @@ public static class CharacterScene
     /// <summary>Each tap switches the throwing layer's weight between full and none.</summary>
     private sealed class ToggleThrowLayerOnTap : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (!Input.PointerWentDown || GetComponent<Animator>() is not { } animator) return;
             animator.SetLayerWeight(1, animator.GetLayerWeight(1) > 0.5f ? 0f : 1f);

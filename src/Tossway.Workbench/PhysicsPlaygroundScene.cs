@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// Physics playground: a thrower lobs balls down the road (and at every tap) through trigger panels that light up
@@ -41,15 +42,15 @@ public static class PhysicsPlaygroundScene
 
         public int Entries { get; private set; }
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             _inside++;
             Entries++;
-            Engine.Service<SoundBoard>().Play(SoundEffect.GatePass, 0.6f);
+            Engine.Service<SoundBoard>().Play(WorkbenchSounds.Chime, 0.6f);
             Refresh();
         }
 
-        protected internal override void OnTriggerExit(Collider other)
+        protected override void OnTriggerExit(Collider other)
         {
             _inside = Math.Max(0, _inside - 1);
             Refresh();
@@ -71,7 +72,7 @@ public static class PhysicsPlaygroundScene
 
         public int Thrown => _thrown;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.TimeSinceStart >= _next || Input.PointerWentDown)
             {
@@ -92,7 +93,7 @@ public static class PhysicsPlaygroundScene
             body.CollisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
             body.Velocity = new Vector3(side * 0.4f, 4.5f, 13f);
             ball.GameObject.AddComponent<Expire>().Seconds = 4f;
-            Engine.Service<SoundBoard>().Play(SoundEffect.Throw, 0.5f);
+            Engine.Service<SoundBoard>().Play(WorkbenchSounds.Whoosh, 0.5f);
             _thrown++;
         }
     }
@@ -106,20 +107,20 @@ public static class PhysicsPlaygroundScene
 
         public int Explosions { get; private set; }
 
-        protected internal override void Start()
+        protected override void Start()
         {
             Build();
             _next = (float)Time.TimeSinceStart + 3f;
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.TimeSinceStart < _next) return;
             if (!_blown)
             {
                 var centre = Transform.Position + new Vector3(0, 0.2f, -0.6f);
                 foreach (var b in _boxes) b.AddExplosionForce(550f, centre, 6f, 1f);
-                Engine.Service<SoundBoard>().Play(SoundEffect.Bump);
+                Engine.Service<SoundBoard>().Play(WorkbenchSounds.Knock);
                 Explosions++;
                 _blown = true;
                 _next = (float)Time.TimeSinceStart + 2.5f;
@@ -160,7 +161,7 @@ public static class PhysicsPlaygroundScene
 
         public float Seconds { get; set; } = 3f;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             _age += Time.DeltaTime;
             if (_age >= Seconds || Transform.Position.Y < -5f) Engine.Destroy(GameObject);

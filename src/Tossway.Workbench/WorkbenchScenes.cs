@@ -1,4 +1,6 @@
-namespace Tossway.Platform;
+using Tossway.Platform;
+
+namespace Tossway.Workbench;
 
 /// <summary>A scene made only of engine facilities, for looking at the engine working (and for tests to step).</summary>
 public sealed record WorkbenchScene(string Name, string Description, Action<Engine> Build);
@@ -19,6 +21,7 @@ public static class WorkbenchScenes
         new("physics", "physics playground: balls thrown through triggers that light up, a stack of boxes blown off", PhysicsPlaygroundScene.Build),
         new("character", "animated capsule character with a throwing layer whose marks show", CharacterScene.Build),
         new("particles", "particles: fountain, bursts, sparkles, a trail, and a burst at every tap", ParticlesScene.Build),
+        new("interface-3d", "3D over the interface: balls in menu cells to drag and merge, a pulsing hand, trails, world bars and meters", InterfaceDepthScene.Build),
         new(Bench, "300 lit objects, 200 particles and a full screen of interface, for frame-time measurements", BenchScene.Build),
     ];
 
@@ -29,9 +32,19 @@ public static class WorkbenchScenes
         return null;
     }
 
-    /// <summary>Registers every workbench scene with the engine under its name.</summary>
+    /// <summary>Registers every workbench scene with the engine under its name, with the workbench's sounds and sprites.</summary>
     public static void RegisterAll(Engine engine)
     {
-        foreach (var scene in All) engine.RegisterScene(scene.Name, scene.Build);
+        WorkbenchSounds.RegisterAll(engine.Service<SoundBoard>());
+        WorkbenchSprites.RegisterAll(engine.Service<SpriteLibrary>());
+        foreach (var scene in All)
+        {
+            var build = scene.Build;
+            engine.RegisterScene(scene.Name, e =>
+            {
+                e.CreateObject("Mute key").AddComponent<WorkbenchMuteKey>();
+                build(e);
+            });
+        }
     }
 }

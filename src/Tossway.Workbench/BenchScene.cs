@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// A heavy scene for frame-time measurements: 300 lit objects (balls, blocks, capsules) bobbing and spinning along a
@@ -63,7 +64,7 @@ public static class BenchScene
                     new Vector2((col - 1.5f) * 250f, (4 - row) * 200f - 60f), new Vector2(230, 180), new Color(1, 1, 1, 0.18f), 24f);
                 WorkbenchUI.AddLabel(cell.Transform, "Text", $"{row * 4 + col + 1}", 64f, Color.White, outline: 4f);
                 var icon = WorkbenchUI.AddPanel(cell.Transform, "Icon", new Vector2(0, 1), new Vector2(12, -12), new Vector2(50, 50), Color.White);
-                icon.Sprite = SpriteNames.Coin;
+                icon.Sprite = WorkbenchSprites.Coin;
             }
         WorkbenchUI.AddPill(canvas, "Hint", "Hold & drag to run", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(620, 110), 50f);
     }

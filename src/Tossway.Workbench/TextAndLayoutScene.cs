@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tossway.Platform;
 
-namespace Tossway.Platform;
+namespace Tossway.Workbench;
 
 /// <summary>
 /// Text and interface layout: HUD pills, an animated progress bar, a card with text at many sizes, outlined numbers,
@@ -22,7 +23,7 @@ public static class TextAndLayoutScene
         WorkbenchUI.AddPill(canvas, "Level", "Level 3", new Vector2(0, 1), new Vector2(40, -50), new Vector2(300, 110));
         var money = WorkbenchUI.AddPanel(canvas, "Money", new Vector2(1, 1), new Vector2(-40, -50), new Vector2(300, 110), WorkbenchUI.PillColor, 33f);
         var coin = WorkbenchUI.AddPanel(money.Transform, "Coin", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(80, 80), Color.White);
-        coin.Sprite = SpriteNames.Coin;
+        coin.Sprite = WorkbenchSprites.Coin;
         WorkbenchUI.AddLabel(money.Transform, "Amount", "240", 52f, Color.White, TextAlignment.Right).GetComponent<RectTransform>()!.Stretch(0, 0, 30, 0);
 
         var track = WorkbenchUI.AddPanel(canvas, "Progress", top, new Vector2(0, -200), new Vector2(640, 44), new Color(0.2f, 0.3f, 0.45f, 0.7f), 22f);
@@ -58,7 +59,7 @@ public static class TextAndLayoutScene
         y -= 350;
 
         // Every sprite, tinted where it takes a tint.
-        var sprites = SpriteNames.All;
+        var sprites = WorkbenchSprites.All;
         for (var i = 0; i < sprites.Count; i++)
         {
             var icon = WorkbenchUI.AddPanel(cardT, sprites[i], new Vector2(0.5f, 1f), new Vector2((i % 7 - 3) * 125, y - (i / 7) * 125), new Vector2(100, 100),
@@ -66,10 +67,11 @@ public static class TextAndLayoutScene
             icon.Sprite = sprites[i];
         }
         var badge = WorkbenchUI.AddPanel(cardT, "Badge", new Vector2(0.5f, 1f), new Vector2(3 * 125, y - 125), new Vector2(100, 100), Color.FromHex("#5AA9FF"), 0f, new Vector2(0.5f, 1f));
-        badge.Sprite = SpriteNames.BadgeOf(12);
+        badge.Sprite = SpriteLibrary.BadgeOf(12);
         y -= 270;
 
         var timer = WorkbenchUI.AddPanel(cardT, "Timer", new Vector2(0.5f, 1f), new Vector2(-330, y), new Vector2(130, 130), Color.FromHex("#FFB74D"), 0f, new Vector2(0.5f, 1f));
+        timer.CornerRadius = 65f;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.Top;
         timer.GameObject.AddComponent<RadialSweep>();
@@ -92,7 +94,7 @@ public static class TextAndLayoutScene
     /// <summary>Scales the canvas by the window's width when the window is narrower than the layout, else by its height, so it always fits.</summary>
     public sealed class FitCanvasToWindow : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (GetComponent<Canvas>() is not { } canvas) return;
             var reference = canvas.ReferenceResolution;
@@ -106,7 +108,7 @@ public static class TextAndLayoutScene
     {
         private float _next;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.TimeSinceStart < _next) return;
             _next = (float)Time.TimeSinceStart + 2f;
@@ -117,7 +119,7 @@ public static class TextAndLayoutScene
     /// <summary>Sweeps a radial fill round and round.</summary>
     private sealed class RadialSweep : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             if (GetComponent<Image>() is { } image) image.FillAmount = (float)(Time.TimeSinceStart * 0.4 % 1.0);
         }

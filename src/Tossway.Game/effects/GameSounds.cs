@@ -1,0 +1,66 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// The game's sound effects: their names and how each is made. The scene registers them with the engine's sound
+/// board when it is built; game code plays them by name or by the id the registration gives.
+/// </summary>
+public static class GameSounds
+{
+    public const string Throw = "Throw";
+    public const string GatePass = "GatePass";
+    public const string Coin = "Coin";
+    public const string Pop = "Pop";
+    public const string Merge = "Merge";
+    public const string Purchase = "Purchase";
+    public const string Bump = "Bump";
+    public const string Win = "Win";
+
+    /// <summary>Every effect, by name.</summary>
+    public static IReadOnlyList<(string Name, SoundRecipe Recipe)> All { get; } =
+    [
+        // A soft whoosh: noise closing down as it fades, with a small rising blip.
+        (Throw, new SoundRecipe(0.16f).Noise(0f, 0.16f, 0.55f, openFrom: 0.35f, openTo: 0.06f, seed: 7).Tone(0f, 0.07f, 520f, 880f, Waveform.Sine, 0.18f)),
+        // Two bright notes going up: a positive, airy chime.
+        (GatePass, new SoundRecipe(0.32f)
+            .Tone(0f, 0.14f, SoundRecipe.Note(84), Waveform.Sine, 0.35f)
+            .Tone(0.08f, 0.24f, SoundRecipe.Note(91), Waveform.Sine, 0.35f)
+            .Tone(0.08f, 0.24f, SoundRecipe.Note(103), Waveform.Sine, 0.06f)),
+        // The classic coin: a short note and a higher held one.
+        (Coin, new SoundRecipe(0.26f)
+            .Tone(0f, 0.06f, SoundRecipe.Note(83), Waveform.Square, 0.16f)
+            .Tone(0.06f, 0.2f, SoundRecipe.Note(88), Waveform.Square, 0.16f)),
+        // A bubble bursting: a sine dropping fast, with a click on top.
+        (Pop, new SoundRecipe(0.1f).Tone(0f, 0.09f, 900f, 180f, Waveform.Sine, 0.6f).Noise(0f, 0.01f, 0.25f, seed: 3)),
+        // Two things becoming one: a rising sweep with a shimmer above it.
+        (Merge, new SoundRecipe(0.42f)
+            .Tone(0f, 0.3f, 260f, 780f, Waveform.Triangle, 0.35f)
+            .Tone(0.22f, 0.2f, SoundRecipe.Note(91), Waveform.Sine, 0.22f)
+            .Tone(0.26f, 0.16f, SoundRecipe.Note(96), Waveform.Sine, 0.16f)),
+        // A cheerful till: three bell notes of a major chord, one after the other.
+        (Purchase, new SoundRecipe(0.5f)
+            .Tone(0f, 0.3f, SoundRecipe.Note(88), Waveform.Bell, 0.28f)
+            .Tone(0.07f, 0.3f, SoundRecipe.Note(92), Waveform.Bell, 0.26f)
+            .Tone(0.14f, 0.36f, SoundRecipe.Note(95), Waveform.Bell, 0.26f)),
+        // A dull knock: a low falling sine and a little rumble.
+        (Bump, new SoundRecipe(0.2f).Tone(0f, 0.18f, 150f, 55f, Waveform.Sine, 0.8f).Noise(0f, 0.08f, 0.5f, openFrom: 0.08f, openTo: 0.08f, seed: 11)),
+        // A short fanfare: a rising major arpeggio and a held chord.
+        (Win, Fanfare()),
+    ];
+
+    /// <summary>Registers every effect with the sound board (again at every scene load: a known name keeps its id).</summary>
+    public static void RegisterAll(SoundBoard board)
+    {
+        foreach (var (name, recipe) in All) board.Register(name, recipe);
+    }
+
+    private static SoundRecipe Fanfare()
+    {
+        var recipe = new SoundRecipe(1.1f);
+        int[] notes = [72, 76, 79, 84];
+        for (var n = 0; n < notes.Length; n++) recipe.Tone(n * 0.11f, 0.18f, SoundRecipe.Note(notes[n]), Waveform.Square, 0.12f);
+        foreach (var note in notes) recipe.Tone(0.44f, 0.64f, SoundRecipe.Note(note), Waveform.Triangle, 0.14f);
+        return recipe;
+    }
+}
