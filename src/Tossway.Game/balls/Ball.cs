@@ -35,6 +35,8 @@ public sealed class Ball : PoolableObject, ILevelled
     /// <summary>The contact volumes, off while the ball sits in a hand or in the pool.</summary>
     public List<Collider> colliders = new();
 
+    private DelayRoutine? _selfDestruction;
+
     // The launch at the end of a double shot's shift, made once.
     private Action? _launchAfterShift;
     private Vector3 _pendingForce;
@@ -47,14 +49,15 @@ public sealed class Ball : PoolableObject, ILevelled
     {
         didCollided = false;
         isFloating = false;
-        trail?.SetActive(true);
+        trail?.SetActive(false);
         if (!destructionRoutine.IsNone) StopRoutine(destructionRoutine);
-        destructionRoutine = StartRoutine(SeflDestructionRoutine());
+        _selfDestruction ??= new DelayRoutine(SeflDestructionRoutine);
+        destructionRoutine = StartRoutine(_selfDestruction.For(range));
     }
 
-    private IEnumerator<Wait> SeflDestructionRoutine()
+    /// <summary>The lifetime is over: the ball goes back to its pool.</summary>
+    private void SeflDestructionRoutine()
     {
-        yield return Wait.ForSeconds(range);
         destructionRoutine = RoutineHandle.None;
         GameObject.SetActive(false);
     }
@@ -76,6 +79,8 @@ public sealed class Ball : PoolableObject, ILevelled
         if (rb is null) return;
         rb.Enabled = true;
         foreach (var c in colliders) c.Enabled = true;
+        // The trail shows while the ball flies (not while it waits in a hand).
+        trail?.SetActive(true);
         rb.UseGravity = false;
         rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
         rb.AngularDrag = 10f;

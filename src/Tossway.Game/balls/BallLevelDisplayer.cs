@@ -18,19 +18,20 @@ public sealed class BallLevelDisplayer : Component
     public BallType ballType;
 
     private IValueUpgradeable? _source;
+    private Action<int>? _show;
 
     protected override void OnEnable()
     {
         _source = GetComponentInParent<IValueUpgradeable>(includeInactive: true);
         if (_source is null) return;
-        _source.OnValueUpgrade += ShowLevel;
+        _source.OnValueUpgrade += _show ??= ShowLevel;
         // Levels set while the label was off (a pooled ball is levelled before it is switched on) are shown now.
         if (_source is ILevelled levelled) ShowLevel(levelled.Level);
     }
 
     protected override void OnDisable()
     {
-        if (_source is not null) _source.OnValueUpgrade -= ShowLevel;
+        if (_source is not null) _source.OnValueUpgrade -= _show;
         _source = null;
     }
 

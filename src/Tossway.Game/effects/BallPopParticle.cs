@@ -14,11 +14,11 @@ public sealed class BallPopParticle : PoolableObject
         duration = particle?.Duration ?? 0f;
     }
 
-    protected override void OnEnable() => StartRoutine(SwitchOffAfter(duration));
+    private DelayRoutine? _switchOff;
 
-    private IEnumerator<Wait> SwitchOffAfter(float seconds)
+    protected override void OnEnable()
     {
-        yield return Wait.ForSeconds(seconds);
-        GameObject.SetActive(false);
+        _switchOff ??= new DelayRoutine(() => GameObject.SetActive(false));
+        StartRoutine(_switchOff.For(duration));
     }
 }

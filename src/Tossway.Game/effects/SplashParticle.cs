@@ -7,11 +7,11 @@ public sealed class SplashParticle : PoolableObject
 {
     public float lifeTime = 1f;
 
-    protected override void OnEnable() => StartRoutine(SwitchOffAfter());
+    private DelayRoutine? _switchOff;
 
-    private IEnumerator<Wait> SwitchOffAfter()
+    protected override void OnEnable()
     {
-        yield return Wait.ForSeconds(lifeTime);
-        GameObject.SetActive(false);
+        _switchOff ??= new DelayRoutine(() => GameObject.SetActive(false));
+        StartRoutine(_switchOff.For(lifeTime));
     }
 }
