@@ -40,7 +40,7 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2)
             {
-                GameObject?.Engine.Log.Write($"Physics: capsule direction {value} on '{GameObject?.Name}' is not 0, 1 or 2; keeping {_direction}.");
+                GameObject?.Engine.Log.Warn($"Physics: capsule direction {value} on '{GameObject?.Name}' is not 0, 1 or 2; keeping {_direction}.");
                 return;
             }
             _direction = value;

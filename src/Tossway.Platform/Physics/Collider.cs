@@ -91,14 +91,14 @@ public abstract class Collider : Component
     internal float SanitizeLength(float value, float fallback, string what)
     {
         if (float.IsFinite(value) && value >= 0f) return value;
-        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not a valid length; keeping {fallback}.");
+        GameObject?.Engine.Log.Warn($"Physics: {what} {value} on '{GameObject?.Name}' is not a valid length; keeping {fallback}.");
         return fallback;
     }
 
     internal Vector3 SanitizeVector(Vector3 value, Vector3 fallback, string what)
     {
         if (MathUtil.IsFinite(value)) return value;
-        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not finite; keeping {fallback}.");
+        GameObject?.Engine.Log.Warn($"Physics: {what} {value} on '{GameObject?.Name}' is not finite; keeping {fallback}.");
         return fallback;
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
             var rotation = t.Rotation;
             if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
             {
-                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
+                _engine.Log.Warn($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
                 continue;
             }
             c.StaticPosition = position.ToJ();

@@ -229,7 +229,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             var rotation = c.Transform.Rotation;
             if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
             {
-                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stands at the origin until it is moved.");
+                _engine.Log.Warn($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stands at the origin until it is moved.");
                 position = Vector3.Zero;
                 rotation = Quaternion.Identity;
             }

@@ -273,7 +273,7 @@ public sealed class Rigidbody : Component
 
     private void Warn(string line)
     {
-        if (GameObject is not null) Engine.Log.Write(line);
+        if (GameObject is not null) Engine.Log.Warn(line);
     }
 
     private float SanitizeDrag(float value, float fallback, string what)
