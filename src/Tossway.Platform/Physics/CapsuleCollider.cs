@@ -48,6 +48,10 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override float SmallestExtent => MathF.Max(_radius, MinimumExtent);
+
+    internal override float LargestExtent => MathF.Max(MathF.Max(_height, 2f * _radius), MinimumExtent);
+
     internal override RigidBodyShape CreateGeometry() => new CapsuleShape(0.5f, 1f);
 
     internal override void UpdateGeometry(RigidBodyShape geometry)

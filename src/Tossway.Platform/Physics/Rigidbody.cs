@@ -29,9 +29,9 @@ public sealed class Rigidbody : Component
     // World bookkeeping (the world owns these).
     internal JBody? Body;
     // The colliders on this body while it is in the world; the list is lent by the world's pool, so that a body
-    // component made for each throw of a pooled ball costs no more than the component itself.
-    internal List<Collider> Colliders = NoColliders;
-    internal static readonly List<Collider> NoColliders = new(0);
+    // component made for each throw of a pooled ball costs no more than the component itself. Out of the world there
+    // is no list at all (none is shared between bodies, so none can be filled by mistake).
+    private List<Collider>? _colliders;
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 PendingAcceleration;
@@ -40,6 +40,22 @@ public sealed class Rigidbody : Component
     internal JVector StepStartPosition;
     internal JQuaternion StepStartOrientation;
     internal JBoundingBox StepBox;
+
+    /// <summary>Angular speeds beyond this (radians per second, some 1,600 turns a second) are refused: the step cannot integrate them.</summary>
+    internal const float MaximumAngularSpeed = 1e4f;
+
+    /// <summary>The colliders on this body; only bodies in the world have them.</summary>
+    internal List<Collider> Colliders => _colliders ?? throw new InvalidOperationException($"'{GameObject?.Name}' has no body in the physics world.");
+
+    internal void LendColliders(List<Collider> list) => _colliders = list;
+
+    internal List<Collider> ReturnColliders()
+    {
+        var list = Colliders;
+        _colliders = null;
+        list.Clear();
+        return list;
+    }
 
     public float Mass
     {
@@ -119,9 +135,9 @@ public sealed class Rigidbody : Component
         get => Body is null ? _angularVelocity : Body.AngularVelocity.ToN();
         set
         {
-            if (!MathUtil.IsFinite(value))
+            if (!MathUtil.IsFinite(value) || value.Length() > MaximumAngularSpeed)
             {
-                ResetMotion($"a non-finite angular velocity {value} was given");
+                ResetMotion($"an angular velocity of {value} (not finite, or beyond {MaximumAngularSpeed} radians a second) was given");
                 return;
             }
             if (Body is null) _angularVelocity = value;
@@ -258,6 +274,13 @@ public sealed class Rigidbody : Component
     internal void ResetMotionAfterBadPose()
     {
         Warn($"Physics: '{GameObject?.Name}' was given a non-finite position or rotation; it was put back where its body was and stopped.");
+        StopMotion();
+    }
+
+    /// <summary>The body joined the world while its object stood at a non-finite pose: it starts at the origin, at rest.</summary>
+    internal void ResetMotionAfterBadStart()
+    {
+        Warn($"Physics: '{GameObject?.Name}' joined the physics world at a non-finite position or rotation; it was put at the origin and stopped.");
         StopMotion();
     }
 
