@@ -7,13 +7,16 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Finds and reports the contacts of each physics step.
-/// <para>Solid contacts come from the physics library's own pipeline (which pairs only where a dynamic body takes part);
-/// the narrow-phase filter records them as they are found, and a pair seen for the first time is a collision enter.</para>
+/// <para>Solid contacts where a dynamic body takes part come from the physics library's own pipeline; the narrow-phase
+/// filter records them as they are found. The library never pairs a kinematic body with a static or kinematic one, so
+/// those solid pairs are found by the scan below, as triggers are. A pair seen for the first time is a collision enter;
+/// a solid pair missing for one step is held through it (the library drops a slow contact for a step now and then), so
+/// one impact is one enter.</para>
 /// <para>Triggers never enter that pipeline (the broad-phase filter drops every pair with a trigger, so they never push).
 /// Instead, after each step, every collider of every body (dynamic or kinematic) is tested against what lies around it:
-/// a trigger pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode,
-/// when its path during the step crossed the other, so a fast small body cannot pass a thin trigger unseen.
-/// Static–static pairs are never tested, so a contact is reported only where at least one side has a body.</para>
+/// a pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode, when its
+/// path during the step crossed the other, so a fast small body cannot pass a thin trigger unseen. Static–static pairs
+/// are never tested, so a contact is reported only where at least one side has a body (a kinematic one counts).</para>
 /// <para>Each step then reports, in this order: trigger exits, then trigger enters and stays, then collision enters; each
 /// group sorted by the order in which the colliders were added, each contact first to the side added first. A contact goes
 /// to every component of the collider's object, and of its body's object when the collider sits on a child, with the
@@ -34,6 +37,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private PairSet _triggersNow = new();
     private PairSet _collisions = new();
     private PairSet _collisionsNow = new();
+    // Solid pairs touching two steps ago but not in the last one: held for a step, so that a contact the library drops
+    // for one step (a ball closing slowly on a wall) is not reported as a new impact when it comes back.
+    private readonly PairSet _collisionsHeld = new();
     private float _stepTime;
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
@@ -90,8 +96,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var pair in _triggersNow.List)
             _events.Add(new ContactEvent(_triggers.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, pair));
         foreach (var pair in _collisionsNow.List)
-            if (!_collisions.Contains(pair)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair));
+            if (!_collisions.Contains(pair) && !_collisionsHeld.Contains(pair)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair));
 
+        _collisionsHeld.Clear();
+        foreach (var pair in _collisions.List)
+            if (!_collisionsNow.Contains(pair)) _collisionsHeld.Add(pair);
         (_triggers, _triggersNow) = (_triggersNow, _triggers);
         (_collisions, _collisionsNow) = (_collisionsNow, _collisions);
         _triggersNow.Clear();
@@ -103,6 +112,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     {
         _triggers.RemoveAll(c);
         _collisions.RemoveAll(c);
+        _collisionsHeld.RemoveAll(c);
     }
 
     private void ScanTriggers()
@@ -158,10 +168,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
                 for (var j = 0; j < colliders.Count; j++)
                 {
                     var c = colliders[j];
-                    if (!c.IsTrigger && !other.IsTrigger) continue;
+                    var solid = !c.IsTrigger && !other.IsTrigger;
+                    if (solid && !rb.IsKinematic) continue; // the library pairs a dynamic body's solids itself
                     if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
-                    if (Touching(c, rb, other)) _triggersNow.Add(new ContactPair(c, other));
+                    if (Touching(c, rb, other)) (solid ? _collisionsNow : _triggersNow).Add(new ContactPair(c, other));
                 }
             }
         }
@@ -200,16 +211,19 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             {
                 var b = _sweepOrder[k];
                 if (JBoundingBox.Disjoint(a.StepBox, b.StepBox)) continue;
+                var bothKinematic = a.IsKinematic && b.IsKinematic;
                 foreach (var c in a.Colliders)
                 foreach (var d in b.Colliders)
                 {
-                    if (!c.IsTrigger && !d.IsTrigger) continue;
+                    var solid = !c.IsTrigger && !d.IsTrigger;
+                    if (solid && !bothKinematic) continue; // the library pairs solids where a dynamic body takes part
                     if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
                     var pair = new ContactPair(c, d);
-                    if (_triggersNow.Contains(pair)) continue;
+                    var found = solid ? _collisionsNow : _triggersNow;
+                    if (found.Contains(pair)) continue;
                     // Tested from each side, as each moves along its own path.
-                    if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
+                    if (Touching(c, a, d) || Touching(d, b, c)) found.Add(pair);
                 }
             }
         }
