@@ -22,7 +22,7 @@ public sealed class SoundBoard : IEngineService<SoundBoard>, IFrameSystem
     public static SoundBoard Create(Engine engine)
     {
         var board = new SoundBoard(engine);
-        engine.AddFrameSystem(FrameHook.AfterInput, board);
+        engine.AddFrameSystem(FrameHook.AfterInput, FrameSystemOrder.SoundKeys, board);
         return board;
     }
 

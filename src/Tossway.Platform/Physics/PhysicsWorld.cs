@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _contacts = new ContactTracker(this, engine);
         _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
-        engine.AddFrameSystem(FrameHook.FixedStep, this);
+        engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
     }
 
     public static PhysicsWorld Create(Engine engine) => new(engine);
