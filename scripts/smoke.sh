@@ -48,10 +48,12 @@ command -v Xvfb >/dev/null || skip_or_fail "Xvfb could not be installed"
 out="artifacts/smoke"
 rm -rf "$out"
 mkdir -p "$out/config"
-display=""
-for n in $(seq 90 130); do
-    if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
-done
+display="${TOSSWAY_DISPLAY:-}" # a display of one's own (":141"), where several checkouts run at once
+if [[ -z "$display" ]]; then
+    for n in $(seq 90 130); do
+        if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
+    done
+fi
 [[ -n "$display" ]] || { echo "smoke: no free X display number." >&2; exit 1; }
 Xvfb "$display" -screen 0 1920x1200x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
