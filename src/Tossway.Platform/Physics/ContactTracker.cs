@@ -7,16 +7,17 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Finds and reports the contacts of each physics step.
-/// <para>Solid contacts where a dynamic body takes part come from the physics library's own pipeline; the narrow-phase
-/// filter records them as they are found. The library never pairs a kinematic body with a static or kinematic one, so
-/// those solid pairs are found by the scan below, as triggers are. A pair seen for the first time is a collision enter;
-/// a solid pair missing for one step is held through it (the library drops a slow contact for a step now and then), so
-/// one impact is one enter.</para>
+/// <para>Solid contacts come from the physics library's own pipeline, which pairs solids only where a dynamic body takes
+/// part: a kinematic solid meeting a static or kinematic solid gets no collision enter (a trigger on either side still
+/// reports, below). The game needs no more: its runner is kinematic and meets gates and obstacles through triggers, and
+/// the solids that stop things (nets, walls, planks) are hit by dynamic balls. The narrow-phase filter records solid
+/// pairs as they are found; a pair seen for the first time is a collision enter, and a pair missing for one step is held
+/// through it (the library drops a slow contact for a step now and then), so one impact is one enter.</para>
 /// <para>Triggers never enter that pipeline (the broad-phase filter drops every pair with a trigger, so they never push).
 /// Instead, after each step, every collider of every body (dynamic or kinematic) is tested against what lies around it:
-/// a pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode, when its
-/// path during the step crossed the other, so a fast small body cannot pass a thin trigger unseen. Static–static pairs
-/// are never tested, so a contact is reported only where at least one side has a body (a kinematic one counts).</para>
+/// a trigger pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode,
+/// when its path during the step crossed the other, so a fast small body cannot pass a thin trigger unseen.
+/// Static–static pairs are never tested, so a contact is reported only where at least one side has a body.</para>
 /// <para>Each step then reports, in this order: trigger exits, then trigger enters and stays, then collision enters; each
 /// group sorted by the order in which the colliders were added, each contact first to the side added first. A contact goes
 /// to every component of the collider's object, and of its body's object when the collider sits on a child, with the
@@ -168,11 +169,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
                 for (var j = 0; j < colliders.Count; j++)
                 {
                     var c = colliders[j];
-                    var solid = !c.IsTrigger && !other.IsTrigger;
-                    if (solid && !rb.IsKinematic) continue; // the library pairs a dynamic body's solids itself
+                    if (!c.IsTrigger && !other.IsTrigger) continue;
                     if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
-                    if (Touching(c, rb, other)) (solid ? _collisionsNow : _triggersNow).Add(new ContactPair(c, other));
+                    if (Touching(c, rb, other)) _triggersNow.Add(new ContactPair(c, other));
                 }
             }
         }
@@ -211,19 +211,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             {
                 var b = _sweepOrder[k];
                 if (JBoundingBox.Disjoint(a.StepBox, b.StepBox)) continue;
-                var bothKinematic = a.IsKinematic && b.IsKinematic;
                 foreach (var c in a.Colliders)
                 foreach (var d in b.Colliders)
                 {
-                    var solid = !c.IsTrigger && !d.IsTrigger;
-                    if (solid && !bothKinematic) continue; // the library pairs solids where a dynamic body takes part
+                    if (!c.IsTrigger && !d.IsTrigger) continue;
                     if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
                     if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
                     var pair = new ContactPair(c, d);
-                    var found = solid ? _collisionsNow : _triggersNow;
-                    if (found.Contains(pair)) continue;
+                    if (_triggersNow.Contains(pair)) continue;
                     // Tested from each side, as each moves along its own path.
-                    if (Touching(c, a, d) || Touching(d, b, c)) found.Add(pair);
+                    if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
                 }
             }
         }

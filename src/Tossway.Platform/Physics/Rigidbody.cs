@@ -7,7 +7,9 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// A rigid body: gives its object (and the colliders on it and below it) motion under forces, gravity and contacts.
-/// Kinematic bodies are moved by code through their transform and push dynamic ones; they feel nothing.
+/// Kinematic bodies are moved by code through their transform and push dynamic ones; they feel nothing. A kinematic
+/// body's solid colliders report collisions with dynamic bodies only, never with static or other kinematic solids (the
+/// physics library does not pair those); its triggers, and triggers it meets, report with everything.
 /// Forces, gravity and drag act in the physics step that follows them; impulses and velocity changes at once.
 /// While the component is disabled (or its object inactive) there is no body: its colliders join the next body above
 /// or become static. Enabling it again is the cheap way to give a pooled object its body back.

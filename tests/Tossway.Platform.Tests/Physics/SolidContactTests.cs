@@ -5,33 +5,41 @@ namespace Tossway.Platform.Tests.Physics;
 
 public class SolidContactTests
 {
+    // The contacts the game is made of, and the two that the physics library never reports (a kinematic solid meeting a
+    // static or kinematic solid): a mover is carried into a target, and the kinds of contact each side hears are counted.
     [Theory]
-    [InlineData("static", false, 1)]
-    [InlineData("kinematic", false, 1)]
-    [InlineData("static", true, 0)]     // layers that do not meet
-    [InlineData("kinematic", true, 0)]
-    public void A_kinematic_solid_moved_into_a_static_or_kinematic_solid_gets_one_collision_enter_on_both_sides(string wall, bool ignoredLayers, int enters)
+    [InlineData("kinematic runner trigger", "static gate trigger", "Enter")]
+    [InlineData("kinematic runner solid", "static obstacle trigger", "Enter")]
+    [InlineData("kinematic runner solid", "kinematic obstacle trigger", "Enter")]
+    [InlineData("dynamic ball solid", "static net solid", "Collision")]
+    [InlineData("dynamic ball solid", "kinematic plank solid", "Collision")]
+    [InlineData("dynamic ball trigger", "kinematic plank trigger", "Enter")]
+    [InlineData("kinematic runner solid", "static wall solid", "")]
+    [InlineData("kinematic runner solid", "kinematic plank solid", "")]
+    public void The_games_contacts_all_go_through_a_trigger_or_a_dynamic_body(string mover, string target, string heard)
     {
         using var f = new PhysicsFixture();
-        f.World.IgnoreLayerCollision(0, 3, ignoredLayers);
-        var block = f.Box("Wall", new Vector3(0, 0, 4), new Vector3(4, 4, 1), layer: 3);
-        if (wall == "kinematic") PhysicsFixture.Body(block, kinematic: true);
-        var wallLog = PhysicsFixture.Listen(block);
-        var runner = f.Box("Runner", Vector3.Zero, Vector3.One);
-        PhysicsFixture.Body(runner, kinematic: true);
-        var runnerLog = PhysicsFixture.Listen(runner);
+        var block = f.Box("Target", new Vector3(0, 0, 4), new Vector3(4, 4, 1), trigger: target.EndsWith("trigger"));
+        if (target.StartsWith("kinematic")) PhysicsFixture.Body(block, kinematic: true);
+        var targetLog = PhysicsFixture.Listen(block);
+        var go = f.Sphere("Mover", Vector3.Zero, 0.3f, trigger: mover.EndsWith("trigger"));
+        var kinematic = mover.StartsWith("kinematic");
+        var rb = PhysicsFixture.Body(go, gravity: false, kinematic: kinematic);
+        if (!kinematic) rb.Velocity = new Vector3(0, 0, 10);
+        var moverLog = PhysicsFixture.Listen(go);
         f.Step();
 
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 30; i++)
         {
-            runner.Transform.Position += new Vector3(0, 0, 0.25f);
+            if (kinematic) go.Transform.Position += new Vector3(0, 0, 0.2f);
             f.Step();
         }
 
-        Assert.Equal(enters, runnerLog.Count("Collision", "Wall"));
-        Assert.Equal(enters, wallLog.Count("Collision", "Runner"));
-        Assert.Equal(new Vector3(0, 0, 5), runner.Transform.Position); // a kinematic body is not pushed
-        Assert.Equal(new Vector3(0, 0, 4), block.Transform.Position);
+        foreach (var (log, other) in new[] { (moverLog, "Target"), (targetLog, "Mover") })
+        {
+            Assert.Equal(heard == "Enter" ? 1 : 0, log.Count("Enter", other));
+            Assert.Equal(heard == "Collision" ? 1 : 0, log.Count("Collision", other));
+        }
     }
 
     [Fact]
@@ -50,7 +58,7 @@ public class SolidContactTests
         Assert.Equal(1, log.Count("Collision", "Wall"));
     }
 
-    // Steps the runner spends away from the wall between two touches, and the enters that makes.
+    // Steps the ball spends away from the wall between two touches, and the enters that makes.
     [Theory]
     [InlineData(1, 1)] // held through one step: still the same impact
     [InlineData(2, 2)] // away for longer: a new impact
@@ -58,15 +66,23 @@ public class SolidContactTests
     {
         using var f = new PhysicsFixture();
         f.Box("Wall", new Vector3(0, 0, 2), new Vector3(4, 4, 1));
-        var runner = f.Box("Runner", new Vector3(0, 0, 1.2f), Vector3.One);
-        PhysicsFixture.Body(runner, kinematic: true);
-        var log = PhysicsFixture.Listen(runner);
-        f.Step(2);
+        var ball = f.Sphere("Ball", Vector3.Zero, 0.5f);
+        var rb = PhysicsFixture.Body(ball, gravity: false);
+        var log = PhysicsFixture.Listen(ball);
+        var touching = new Vector3(0, 0, 1.01f);
+        var away = new Vector3(0, 0, -2f);
+        var plan = new List<Vector3> { touching, touching };
+        plan.AddRange(Enumerable.Repeat(away, stepsAway));
+        plan.AddRange([touching, touching]);
+        var step = 0;
+        // Placed by code before each step, at rest, so only the plan decides what touches.
+        ball.AddComponent<FixedStepAction>().Action = _ =>
+        {
+            ball.Transform.Position = plan[Math.Min(step++, plan.Count - 1)];
+            rb.Velocity = Vector3.Zero;
+        };
 
-        runner.Transform.Position = new Vector3(0, 0, -1);
-        f.Step(stepsAway);
-        runner.Transform.Position = new Vector3(0, 0, 1.2f);
-        f.Step(2);
+        f.Step(plan.Count);
 
         Assert.Equal(enters, log.Count("Collision", "Wall"));
     }
