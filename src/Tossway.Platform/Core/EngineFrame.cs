@@ -3,7 +3,7 @@ namespace Tossway.Platform;
 /// <summary>Points of the frame where engine facilities (physics, pointer events, animators, particles) run.</summary>
 public enum FrameHook
 {
-    /// <summary>End of phase 3, right after the input snapshot (pointer events of the user interface).</summary>
+    /// <summary>End of phase 3, right after the input snapshot (the mute key, then pointer events of the user interface).</summary>
     AfterInput,
     /// <summary>Phase 5, inside every fixed step after the fixed-step callbacks (physics step and contacts).</summary>
     FixedStep,
@@ -43,6 +43,9 @@ public static class FrameSystemOrder
 public sealed partial class Engine
 {
     private readonly List<(int Order, IFrameSystem System)>[] _hooks = [new(), new(), new(), new()];
+    // The hook point being run and the place in it, so that a facility added or removed meanwhile shifts nothing.
+    private int _runningHook = -1;
+    private int _hookCursor;
 
     /// <summary>
     /// Adds a facility to a hook point at its place (see <see cref="FrameSystemOrder"/>): facilities of one point run
@@ -54,13 +57,16 @@ public sealed partial class Engine
         var at = systems.Count;
         while (at > 0 && systems[at - 1].Order > order) at--;
         systems.Insert(at, (order, system));
+        if ((int)hook == _runningHook && at <= _hookCursor) _hookCursor++; // placed before the one running: from the next frame
     }
 
     public void RemoveFrameSystem(FrameHook hook, IFrameSystem system)
     {
         var systems = _hooks[(int)hook];
         var at = systems.FindIndex(s => ReferenceEquals(s.System, system));
-        if (at >= 0) systems.RemoveAt(at);
+        if (at < 0) return;
+        systems.RemoveAt(at);
+        if ((int)hook == _runningHook && at <= _hookCursor) _hookCursor--;
     }
 
     /// <summary>The facilities of a hook point in the order they run.</summary>
@@ -137,11 +143,19 @@ public sealed partial class Engine
     private void RunHook(FrameHook hook, float deltaTime)
     {
         var systems = _hooks[(int)hook];
-        for (var i = 0; i < systems.Count; i++)
+        _runningHook = (int)hook;
+        try
         {
-            var system = systems[i].System;
-            try { system.Run(deltaTime); }
-            catch (Exception e) { ReportError(e, system, hook.ToString()); }
+            for (_hookCursor = 0; _hookCursor < systems.Count; _hookCursor++)
+            {
+                var system = systems[_hookCursor].System;
+                try { system.Run(deltaTime); }
+                catch (Exception e) { ReportError(e, system, hook.ToString()); }
+            }
+        }
+        finally
+        {
+            _runningHook = -1;
         }
     }
 }

@@ -123,10 +123,31 @@ public class FrameOrderTests
         host.Engine.AddFrameSystem(FrameHook.Animation, 0, new HookRecorder(journal, "early", host.Engine));
         host.Engine.AddFrameSystem(FrameHook.Animation, 100, new HookRecorder(journal, "late-c", host.Engine));
         host.Engine.AddFrameSystem(FrameHook.Animation, -5, new HookRecorder(journal, "first", host.Engine));
+        // One added while the point runs: before the running one it starts next frame, after it in this one.
+        host.Engine.AddFrameSystem(FrameHook.Animation, 0, new AddsOnce(() =>
+        {
+            host.Engine.AddFrameSystem(FrameHook.Animation, -10, new HookRecorder(journal, "added-before", host.Engine));
+            host.Engine.AddFrameSystem(FrameHook.Animation, 200, new HookRecorder(journal, "added-after", host.Engine));
+        }));
 
-        host.Step();
+        host.Step(2);
 
-        Assert.Equal(new[] { "first@1", "early@1", "late-b@1", "late-c@1" }, journal);
+        Assert.Equal(new[]
+        {
+            "first@1", "early@1", "late-b@1", "late-c@1", "added-after@1",
+            "added-before@2", "first@2", "early@2", "late-b@2", "late-c@2", "added-after@2",
+        }, journal);
+    }
+
+    private sealed class AddsOnce(Action add) : IFrameSystem
+    {
+        private Action? _add = add;
+
+        public void Run(float deltaTime)
+        {
+            _add?.Invoke();
+            _add = null;
+        }
     }
 
     [Fact]
