@@ -73,7 +73,7 @@ run() {
         echo "smoke: FAIL $name - the window did not open (log: $log)"; failures=$((failures + 1)); return
     fi
     if grep -qE '^(\[error\] |Unhandled exception)' "$log"; then
-        echo "smoke: FAIL $name - the program threw (log: $log)"; failures=$((failures + 1)); return
+        echo "smoke: FAIL $name - the program threw or logged an error (log: $log)"; failures=$((failures + 1)); return
     fi
     if ! "$exe" --check-image "$shot"; then
         echo "smoke: FAIL $name - bad screenshot"; failures=$((failures + 1)); return
