@@ -135,15 +135,16 @@ public sealed partial class TweenRunner
             if (!Begin(state, generation)) return;
         }
 
-        var playTime = state.PassFinishedLoops(state.Elapsed - state.Delay);
-        var done = state.InLastLoop && playTime >= state.Duration - EngineTime.EndTolerance;
+        var playTime = state.Elapsed - state.Delay;
+        if (state.Loops != 1) playTime = state.PassFinishedLoops(playTime);
+        var done = playTime >= state.Duration - EngineTime.EndTolerance && state.InLastLoop;
         if (done)
         {
             state.ApplyEnd();
         }
         else
         {
-            var t = (float)Math.Clamp(playTime / state.Duration, 0, 1);
+            var t = MathF.Max(0f, (float)(playTime / state.Duration)); // below the end here, so at most 1
             state.Apply(Easing.Evaluate(state.Ease, state.Backwards ? 1f - t : t), final: false);
         }
 

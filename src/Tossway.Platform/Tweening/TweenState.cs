@@ -149,7 +149,7 @@ internal sealed class TweenState
     /// </summary>
     public double PassFinishedLoops(double playTime)
     {
-        if (Loops == 1 || Duration <= 0f) return playTime;
+        if (Duration <= 0f) return playTime;
         var finished = (long)Math.Floor((playTime + EngineTime.EndTolerance) / Duration);
         var passable = Loops < 0 ? finished : Math.Min(finished, Loops - 1 - LoopsDone);
         if (passable <= 0) return playTime;
@@ -163,8 +163,7 @@ internal sealed class TweenState
     public void ApplyEnd()
     {
         var endsBackwards = LoopType == LoopType.Yoyo && Loops > 0 && (Loops & 1) == 0;
-        if (endsBackwards) Apply(0f, final: false);
-        else Apply(1f, final: true);
+        Apply(endsBackwards ? 0f : 1f, final: !endsBackwards);
     }
 
     /// <summary>True when the tween's transform or target object has been destroyed (or asked to be).</summary>
