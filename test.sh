@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds everything, runs every test, then the window smoke test (skipped with a message where no Xvfb can be had).
+# Builds everything, runs every test, then the window smoke test (it installs Xvfb and Mesa as root; under CI a missing
+# Xvfb fails the run, elsewhere it is skipped with a message).
 set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Tossway.slnx -c Release --nologo -v quiet

@@ -1,10 +1,24 @@
 #!/usr/bin/env bash
 # Window smoke test: runs the real executable under Xvfb with software GL, opens every workbench scene (and the
 # default start) with a scripted pointer, saves screenshots and checks them. Fails if the window did not open, the
-# program threw or logged an error, or a screenshot is one flat colour. Skips (exit 0) when Xvfb cannot be had.
+# program threw or logged an error (a line tagged "[error]", or exit code 3), a screenshot is one flat colour, or the
+# scene list is empty or cannot be read. Skips (exit 0) when Xvfb cannot be had, except under CI (CI=true) or as root
+# with apt-get, where a missing Xvfb fails the run instead.
 # Expects a Release build (./test.sh builds one); pass --build to build here.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+must_run=false
+if [[ "${CI:-}" == "true" ]] || { [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; }; then must_run=true; fi
+# Where the smoke test must run, no Xvfb is a failure; elsewhere it is a skip with a message.
+skip_or_fail() {
+    if [[ "$must_run" == true ]]; then
+        echo "smoke: FAIL - $1 (CI or root with apt-get: the smoke test may not be skipped)." >&2
+        exit 1
+    fi
+    echo "smoke: SKIPPED - $1."
+    exit 0
+}
 
 if [[ "${1:-}" == "--build" ]]; then dotnet build src/Tossway.Desktop -c Release --nologo -v quiet; fi
 
@@ -26,27 +40,26 @@ if (( ${#missing[@]} > 0 )); then
         apt-get install -y -qq "${missing[@]}" >/dev/null 2>&1 \
             || { apt-get update -qq >/dev/null 2>&1 && apt-get install -y -qq "${missing[@]}" >/dev/null; }
     else
-        echo "smoke: SKIPPED - Xvfb or Mesa GL is missing (${missing[*]}) and this user cannot install them (not root)."
-        exit 0
+        skip_or_fail "Xvfb or Mesa GL is missing (${missing[*]}) and this user cannot install them (not root)"
     fi
 fi
-if ! command -v Xvfb >/dev/null; then
-    echo "smoke: SKIPPED - Xvfb could not be installed."
-    exit 0
-fi
+command -v Xvfb >/dev/null || skip_or_fail "Xvfb could not be installed"
 
 out="artifacts/smoke"
 rm -rf "$out"
 mkdir -p "$out/config"
-display=""
-for n in $(seq 90 130); do
-    if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
-done
+display="${TOSSWAY_DISPLAY:-}" # a display of one's own (":141"), where several checkouts run at once
+if [[ -z "$display" ]]; then
+    for n in $(seq 90 130); do
+        if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
+    done
+fi
 [[ -n "$display" ]] || { echo "smoke: no free X display number." >&2; exit 1; }
 Xvfb "$display" -screen 0 1920x1200x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
 for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break; sleep 0.1; done
+[[ -e "/tmp/.X11-unix/X${display#:}" ]] || { echo "smoke: FAIL - Xvfb did not start on $display (log: $out/xvfb.log)." >&2; exit 1; }
 
 export DISPLAY="$display" XDG_CONFIG_HOME="$PWD/$out/config" LIBGL_ALWAYS_SOFTWARE=1
 failures=0
@@ -59,8 +72,8 @@ run() {
     if ! grep -q '^Window: ' "$log"; then
         echo "smoke: FAIL $name - the window did not open (log: $log)"; failures=$((failures + 1)); return
     fi
-    if grep -qE '^(Error in |Unhandled exception)' "$log"; then
-        echo "smoke: FAIL $name - the program threw (log: $log)"; failures=$((failures + 1)); return
+    if grep -qE '^(\[error\] |Unhandled exception)' "$log"; then
+        echo "smoke: FAIL $name - the program threw or logged an error (log: $log)"; failures=$((failures + 1)); return
     fi
     if ! "$exe" --check-image "$shot"; then
         echo "smoke: FAIL $name - bad screenshot"; failures=$((failures + 1)); return
@@ -68,7 +81,15 @@ run() {
     echo "smoke: ok $name ($((SECONDS - started)) s)"
 }
 
-mapfile -t scenes < <("$exe" --scenes | awk '{print $1}')
+if ! scene_list="$("$exe" --scenes)"; then
+    echo "smoke: FAIL - the scene list could not be read ($exe --scenes failed)." >&2
+    exit 1
+fi
+mapfile -t scenes < <(awk 'NF {print $1}' <<<"$scene_list")
+if (( ${#scenes[@]} == 0 )); then
+    echo "smoke: FAIL - the scene list is empty." >&2
+    exit 1
+fi
 for scene in "${scenes[@]}"; do
     run "$scene" --scene "$scene"
 done

@@ -20,18 +20,21 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly GameContent _content;
     private readonly EngineLog _log = new();
-    private int _errors;
 
     public DesktopHost(DesktopOptions options, GameContent content)
     {
         _options = options;
         _content = content;
-        _log.LineWritten += line =>
-        {
-            Console.WriteLine(line);
-            if (line.StartsWith("Error in ", StringComparison.Ordinal)) _errors++;
-        };
+        _log.LineWritten += (level, line) => Console.WriteLine(Tagged(level, line));
     }
+
+    // Warnings and errors carry their level in front (the smoke test looks for "[error]"); plain lines are news.
+    private static string Tagged(LogLevel level, string line) => level switch
+    {
+        LogLevel.Error => "[error] " + line,
+        LogLevel.Warning => "[warning] " + line,
+        _ => line,
+    };
 
     public int Run()
     {
@@ -73,7 +76,7 @@ internal sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
-            _log.Write("Window: could not open a window (no display?).");
+            _log.Error("Window: could not open a window (no display?).");
             return 2;
         }
         Raylib.SetWindowMinSize(320, 480);
@@ -89,9 +92,9 @@ internal sealed class DesktopHost
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
         Raylib.CloseWindow();
-        if (_errors > 0)
+        if (_log.ErrorCount > 0)
         {
-            Console.Error.WriteLine($"Tossway: {_errors} error(s) were logged while running.");
+            Console.Error.WriteLine($"Tossway: {_log.ErrorCount} error(s) were logged while running.");
             return exit == 0 ? 3 : exit;
         }
         return exit;
@@ -160,11 +163,11 @@ internal sealed class DesktopHost
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            _log.Write(ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
+            _log.Write(ok ? LogLevel.Info : LogLevel.Warning, ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"Screenshot: could not write {path}: {e.Message}");
+            _log.Warn($"Screenshot: could not write {path}: {e.Message}");
         }
     }
 }

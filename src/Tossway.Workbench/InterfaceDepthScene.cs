@@ -206,30 +206,14 @@ public static class InterfaceDepthScene
         }
     }
 
-    /// <summary>
-    /// A looping pulse of its object's scale: up to <see cref="Peak"/> and back, for ever. It is two tweens that start
-    /// each other when they complete; a looping yoyo tween of the tween facility does the same in one call.
-    /// </summary>
+    /// <summary>A looping pulse of its object's scale: up to <see cref="Peak"/> and back, for ever (one yoyo tween).</summary>
     public sealed class Pulse : Component
     {
-        private Vector3 _rest;
-        private Action? _grow, _shrink;
-
         public float Peak { get; set; } = 1.15f;
         public float HalfPeriod { get; set; } = 0.45f;
-        public int Beats { get; private set; }
 
-        protected override void Start()
-        {
-            _rest = Transform.LocalScale;
-            _grow = () => Engine.Tweens.Scale(Transform, _rest * Peak, HalfPeriod).SetEase(Ease.InOutSine).OnComplete(_shrink);
-            _shrink = () =>
-            {
-                Beats++;
-                Engine.Tweens.Scale(Transform, _rest, HalfPeriod).SetEase(Ease.InOutSine).OnComplete(_grow);
-            };
-            _grow();
-        }
+        protected override void Start() =>
+            Engine.Tweens.Scale(Transform, Transform.LocalScale * Peak, HalfPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <summary>Hit by a flying ball now and then: the bar loses a fifth, and when empty it fills up again.</summary>

@@ -279,10 +279,17 @@ public class InterfaceDepthSceneTests
         var crate = host.Engine.FindObjectOfType<InterfaceDepthScene.CrateHealth>()!;
         var trails = host.Engine.Service<RenderScene>().Trails;
         var sawTrail = false;
+        var rest = pulse.Transform.LocalScale.X;
+        var swings = 0;
+        var growing = true;
         Assert.True(host.StepUntil(() =>
         {
             sawTrail |= trails.Count > 0 && trails[0].PointCount > 3;
-            return crate.Hits >= 2 && pulse.Beats >= 3;
+            // Count the turns of the pulse: near its peak while growing, near its rest while shrinking.
+            var scale = pulse.Transform.LocalScale.X / rest;
+            if (growing && scale > pulse.Peak - 0.01f) { growing = false; swings++; }
+            else if (!growing && scale < 1.01f) { growing = true; swings++; }
+            return crate.Hits >= 2 && swings >= 5;
         }, 60 * 5));
         Assert.True(sawTrail);
         Assert.True(crate.Bar!.TargetFraction < 1f);

@@ -13,7 +13,7 @@ public sealed class AnimatorSystem : IEngineService<AnimatorSystem>, IFrameSyste
     public static AnimatorSystem Create(Engine engine)
     {
         var system = new AnimatorSystem();
-        engine.AddFrameSystem(FrameHook.Animation, system);
+        engine.AddFrameSystem(FrameHook.Animation, FrameSystemOrder.Animators, system);
         return system;
     }
 

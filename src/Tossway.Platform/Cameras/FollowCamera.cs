@@ -131,7 +131,7 @@ public sealed class FollowCameraSystem : IEngineService<FollowCameraSystem>, IFr
     public static FollowCameraSystem Create(Engine engine)
     {
         var system = new FollowCameraSystem();
-        engine.AddFrameSystem(FrameHook.AfterLate, system);
+        engine.AddFrameSystem(FrameHook.AfterLate, FrameSystemOrder.FollowCameras, system);
         return system;
     }
 

@@ -131,7 +131,10 @@ public sealed partial class Engine
     /// </summary>
     public void Destroy(GameObject gameObject) => Lifecycle.RequestDestroy(gameObject);
 
-    /// <summary>Removes one component from its object at once (disable and destroy callbacks run now).</summary>
+    /// <summary>
+    /// Destroys one component: its disable and destroy callbacks run now and it runs no more frame code; it leaves its
+    /// object's component list at the end of the frame.
+    /// </summary>
     public void Destroy(Component component) => Lifecycle.DestroyComponent(component);
 
     /// <summary>Marks a root object to survive scene loads; an object under a parent is moved to the root first.</summary>
@@ -251,7 +254,7 @@ public sealed partial class Engine
     {
         if (ErrorPolicy == ErrorPolicy.Rethrow)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(exception).Throw();
-        Log.Write($"Error in {where} of {source}: {exception}");
+        Log.Error($"Error in {where} of {source}: {exception}");
     }
 }
 

@@ -19,14 +19,55 @@ public interface IFrameSystem
     void Run(float deltaTime);
 }
 
+/// <summary>
+/// Where each engine facility runs among those that share its hook point: lower first. The order is fixed here, so it
+/// does not depend on which facility a scene happens to use first.
+/// </summary>
+public static class FrameSystemOrder
+{
+    /// <summary><see cref="FrameHook.AfterInput"/>: pointer events of the user interface.</summary>
+    public const int PointerEvents = 100;
+    /// <summary><see cref="FrameHook.FixedStep"/>: the physics step and its contact callbacks.</summary>
+    public const int Physics = 0;
+    /// <summary><see cref="FrameHook.Animation"/>: animators (their marks call named operations).</summary>
+    public const int Animators = 0;
+    /// <summary><see cref="FrameHook.Animation"/>: particles, after the animators, so a system a mark plays moves in that frame.</summary>
+    public const int Particles = 100;
+    /// <summary><see cref="FrameHook.AfterLate"/>: follow cameras, after everything that moves what they follow.</summary>
+    public const int FollowCameras = 0;
+}
+
 public sealed partial class Engine
 {
-    private readonly List<IFrameSystem>[] _hooks = [new(), new(), new(), new()];
+    private readonly List<(int Order, IFrameSystem System)>[] _hooks = [new(), new(), new(), new()];
+    // The hook point being run and the place in it, so that a facility added or removed meanwhile shifts nothing.
+    private int _runningHook = -1;
+    private int _hookCursor;
 
-    /// <summary>Adds a facility to a hook point; facilities of one point run in the order they were added.</summary>
-    public void AddFrameSystem(FrameHook hook, IFrameSystem system) => _hooks[(int)hook].Add(system);
+    /// <summary>
+    /// Adds a facility to a hook point at its place (see <see cref="FrameSystemOrder"/>): facilities of one point run
+    /// by order, lower first; those of the same order in the order they were added.
+    /// </summary>
+    public void AddFrameSystem(FrameHook hook, int order, IFrameSystem system)
+    {
+        var systems = _hooks[(int)hook];
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > order) at--;
+        systems.Insert(at, (order, system));
+        if ((int)hook == _runningHook && at <= _hookCursor) _hookCursor++; // placed before the one running: from the next frame
+    }
 
-    public void RemoveFrameSystem(FrameHook hook, IFrameSystem system) => _hooks[(int)hook].Remove(system);
+    public void RemoveFrameSystem(FrameHook hook, IFrameSystem system)
+    {
+        var systems = _hooks[(int)hook];
+        var at = systems.FindIndex(s => ReferenceEquals(s.System, system));
+        if (at < 0) return;
+        systems.RemoveAt(at);
+        if ((int)hook == _runningHook && at <= _hookCursor) _hookCursor--;
+    }
+
+    /// <summary>The facilities of a hook point in the order they run.</summary>
+    internal IEnumerable<IFrameSystem> FrameSystemsAt(FrameHook hook) => _hooks[(int)hook].Select(s => s.System);
 
     /// <summary>
     /// Runs one frame. The phases and their order are the contract the game is written against:
@@ -34,20 +75,21 @@ public sealed partial class Engine
     /// <item>Pending scene load: old objects (not kept across loads) are disabled and destroyed, the new scene's objects
     /// are created; creation runs each new component's creation callback, then its enable callback if active.</item>
     /// <item>Time: frame time (capped at 1/3 s, times the time scale), frame count, the engine clock.</item>
-    /// <item>Input snapshot (then <see cref="FrameHook.AfterInput"/>).</item>
+    /// <item>Input snapshot (then <see cref="FrameHook.AfterInput"/>: the mute key, then pointer events).</item>
     /// <item>First-frame callbacks of components enabled since the last frame, in creation order.</item>
     /// <item>Fixed steps of 0.02 s, as many as the accumulated time allows (bounded): fixed-step callbacks, then
     /// <see cref="FrameHook.FixedStep"/> (physics step and its contact callbacks).</item>
     /// <item>Per-frame callbacks.</item>
     /// <item>Timed routines whose wait is over (a one-frame wait resumes here in the next frame).</item>
     /// <item>Tweens of the normal phase.</item>
-    /// <item>Animators and particles (<see cref="FrameHook.Animation"/>); animation events call named operations.</item>
+    /// <item>Animators, then particles (<see cref="FrameHook.Animation"/>); animation events call named operations.</item>
     /// <item>Late callbacks, then tweens of the late phase (then <see cref="FrameHook.AfterLate"/>).</item>
     /// <item>End of frame: objects destroyed during the frame are removed.</item>
     /// <item>Settings changed during the frame reach the disk in one atomic write, so a key written in this frame is
     /// on disk once the frame has ended.</item>
     /// </list>
-    /// The host draws after this returns.
+    /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. The host draws after
+    /// this returns.
     /// </summary>
     /// <param name="frameSeconds">Real time since the previous frame.</param>
     public void Tick(float frameSeconds)
@@ -103,10 +145,19 @@ public sealed partial class Engine
     private void RunHook(FrameHook hook, float deltaTime)
     {
         var systems = _hooks[(int)hook];
-        for (var i = 0; i < systems.Count; i++)
+        _runningHook = (int)hook;
+        try
         {
-            try { systems[i].Run(deltaTime); }
-            catch (Exception e) { ReportError(e, systems[i], hook.ToString()); }
+            for (_hookCursor = 0; _hookCursor < systems.Count; _hookCursor++)
+            {
+                var system = systems[_hookCursor].System;
+                try { system.Run(deltaTime); }
+                catch (Exception e) { ReportError(e, system, hook.ToString()); }
+            }
+        }
+        finally
+        {
+            _runningHook = -1;
         }
     }
 }

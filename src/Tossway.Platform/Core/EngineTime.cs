@@ -9,6 +9,13 @@ public sealed class EngineTime
     public const float MaximumDeltaTime = 1f / 3f;
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// A wait or a tween counts as over when its end is at most this far ahead. Frame times come as single-precision
+    /// numbers (1/50 s is stored a little short), so five 1/50 s frames add up to a hair under 0.1 s; without this
+    /// margin a 0.1 s wait would resume a frame late. Ten microseconds is far below any frame and far above that rounding.
+    /// </summary>
+    public const double EndTolerance = 1e-5;
+
     /// <summary>Enough fixed steps to cover a capped frame at time scale 1; beyond that the backlog is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 17;
 

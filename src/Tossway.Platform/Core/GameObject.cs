@@ -21,6 +21,10 @@ public sealed class GameObject
     public Engine Engine { get; }
     public string Name { get; set; }
     public Transform Transform { get; }
+    /// <summary>
+    /// The components in the order they were added. A component destroyed on its own stays here, inactive, until the
+    /// end of the frame (so walks of this list during the frame see every sibling); <see cref="GetComponent{T}"/> skips it.
+    /// </summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Order of creation across the whole engine; frame callbacks run in this order.</summary>

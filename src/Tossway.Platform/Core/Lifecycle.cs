@@ -12,6 +12,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startRunning = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _removedComponents = new();
     private readonly PhaseList _fixed = new();
     private readonly PhaseList _update = new();
     private readonly PhaseList _late = new();
@@ -204,6 +205,14 @@ internal sealed class Lifecycle
             DestroyTree(go);
         }
         _destroyQueue.Clear();
+        // Components destroyed on their own leave their object's list only now, so that no walk of that list
+        // during the frame (contacts, animation marks, activation) skips a sibling.
+        for (var i = 0; i < _removedComponents.Count; i++)
+        {
+            var c = _removedComponents[i];
+            if (!c.GameObject.IsDestroyed) c.GameObject.RemoveComponentInternal(c);
+        }
+        _removedComponents.Clear();
         _fixed.Compact();
         _update.Compact();
         _late.Compact();
@@ -257,16 +266,20 @@ internal sealed class Lifecycle
         go.ActiveInHierarchy = false;
     }
 
-    /// <summary>Removes a single component (the object lives on).</summary>
+    /// <summary>
+    /// Destroys a single component (the object lives on): disable and destroy callbacks now, out of every frame path at
+    /// once, out of its object's component list at the end of the frame.
+    /// </summary>
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
         if (c.EnableDelivered) DeliverDisable(c);
+        if (c.IsDestroyed) return; // its own disable callback destroyed it
         c.IsDestroyed = true;
         if (c.Awoken)
             try { c.OnDestroy(); } catch (Exception e) { _engine.ReportError(e, c, "OnDestroy"); }
         Forget(c);
-        c.GameObject.RemoveComponentInternal(c);
+        _removedComponents.Add(c);
     }
 
     private void Forget(Component c)

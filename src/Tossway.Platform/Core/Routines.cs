@@ -31,7 +31,8 @@ public readonly record struct RoutineHandle(int Slot, int Generation)
 
 /// <summary>
 /// Runs timed routines. A routine runs up to its first wait when it is started; later segments run in phase 7 of
-/// the frame in which their wait is over, in the order the routines were started. Deactivating or destroying the
+/// the frame in which their wait is over, in the order the routines were started. Timed waits in a row are measured
+/// from the due time of the one before, so ten 0.1 s waits take one second at any frame rate. Deactivating or destroying the
 /// host object stops its routines.
 /// </summary>
 internal sealed class RoutineScheduler
@@ -50,6 +51,8 @@ internal sealed class RoutineScheduler
         public int Generation;
         public long ResumeFrame;
         public double ResumeTime;
+        // The routine waits for a number of seconds (so the next timed wait starts from this one's due time).
+        public bool Timed;
     }
 
     public RoutineScheduler(Engine engine) => _engine = engine;
@@ -61,13 +64,14 @@ internal sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(routine);
         if (!owner.ActiveInHierarchy || owner.IsDestroyRequested)
         {
-            _engine.Log.Write($"Routine not started: '{owner.Name}' is inactive.");
+            _engine.Log.Warn($"Routine not started: '{owner.Name}' is inactive.");
             return RoutineHandle.None;
         }
         var slot = Allocate();
         ref var e = ref _entries[slot];
         e.Routine = routine;
         e.Owner = owner;
+        e.Timed = false;
         e.Generation++;
         if (e.Generation == 0) e.Generation = 1;
         owner.RunningRoutines++;
@@ -105,7 +109,7 @@ internal sealed class RoutineScheduler
         {
             var slot = _order[i];
             ref var e = ref _entries[slot];
-            if (e.Routine is null || frame < e.ResumeFrame || time < e.ResumeTime) continue;
+            if (e.Routine is null || frame < e.ResumeFrame || time < e.ResumeTime - EngineTime.EndTolerance) continue;
             Step(slot);
         }
         if (_stoppedInOrder > 0) CompactOrder();
@@ -115,6 +119,7 @@ internal sealed class RoutineScheduler
     {
         var generation = _entries[slot].Generation;
         var routine = _entries[slot].Routine!;
+        var owner = _entries[slot].Owner; // kept for the error report: ending the routine clears it
         bool more;
         try
         {
@@ -123,7 +128,7 @@ internal sealed class RoutineScheduler
         catch (Exception ex)
         {
             if (_entries[slot].Generation == generation && _entries[slot].Routine is not null) End(slot);
-            _engine.ReportError(ex, _entries[slot].Owner, "routine");
+            _engine.ReportError(ex, owner, "routine");
             return;
         }
         ref var e = ref _entries[slot];
@@ -134,8 +139,12 @@ internal sealed class RoutineScheduler
             return;
         }
         var wait = routine.Current;
+        // A timed wait that follows a timed wait starts when the first was due, not when it resumed: the overshoot of
+        // one carries into the next, so a chain of waits keeps to the clock instead of drifting a frame per link.
+        var from = e.Timed ? e.ResumeTime : _engine.Time.TimeSinceStart;
+        e.Timed = wait.Seconds > 0f;
         e.ResumeFrame = _engine.Time.FrameCount + wait.Frames;
-        e.ResumeTime = _engine.Time.TimeSinceStart + wait.Seconds;
+        e.ResumeTime = from + wait.Seconds;
     }
 
     private void End(int slot)

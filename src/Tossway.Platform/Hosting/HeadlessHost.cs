@@ -5,7 +5,8 @@ namespace Tossway.Platform;
 /// <summary>
 /// Runs the engine without a window: builds registered scenes, steps frames with a fixed frame time (or a given
 /// sequence of uneven ones), drives the engine clock, scripts the pointer and keys, and gives the engine a settings
-/// store in a temporary folder. Exceptions thrown by game code escape from <see cref="Step"/>.
+/// store in a temporary folder. Exceptions thrown by game code escape from <see cref="Step"/>, and those thrown while
+/// the scene is torn down from <see cref="Dispose"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly ManualClock _clock = new();
     private readonly bool _ownsFolder;
     private readonly Queue<float> _unevenFrames = new();
+    private bool _disposed;
 
     public HeadlessHost(string? settingsFolder = null, ulong randomSeed = 1)
     {
@@ -111,10 +113,34 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The key is pressed and released inside the next frame.</summary>
     public void PressKey(Key key) => _input.PendingKeys.Add(key);
 
+    /// <summary>
+    /// Ends the test's scene: every object gets its disable and destroy callbacks, then the temporary folder goes.
+    /// A callback that throws during this teardown fails the test: the teardown runs to its end first, then an
+    /// <see cref="InvalidOperationException"/> names every error it met.
+    /// </summary>
     public void Dispose()
     {
-        Engine.ErrorPolicy = ErrorPolicy.Log;
-        Engine.Shutdown();
+        if (_disposed) return;
+        _disposed = true;
+        var errors = new List<string>();
+        Action<string> collect = errors.Add;
+        Log.ErrorWritten += collect;
+        Engine.ErrorPolicy = ErrorPolicy.Log; // one throwing callback must not keep the others from running
+        try
+        {
+            Engine.Shutdown();
+        }
+        finally
+        {
+            Log.ErrorWritten -= collect;
+            DeleteOwnFolder();
+        }
+        if (errors.Count > 0)
+            throw new InvalidOperationException($"The test's teardown met {errors.Count} error(s):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}");
+    }
+
+    private void DeleteOwnFolder()
+    {
         if (!_ownsFolder) return;
         try { Directory.Delete(SettingsFolder, recursive: true); }
         catch (IOException) { }

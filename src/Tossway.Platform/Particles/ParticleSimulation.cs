@@ -12,9 +12,8 @@ public sealed class ParticleSimulation : IEngineService<ParticleSimulation>, IFr
 
     public static ParticleSimulation Create(Engine engine)
     {
-        engine.Service<AnimatorSystem>(); // animators run first at the shared hook point
         var simulation = new ParticleSimulation();
-        engine.AddFrameSystem(FrameHook.Animation, simulation);
+        engine.AddFrameSystem(FrameHook.Animation, FrameSystemOrder.Particles, simulation);
         return simulation;
     }
 

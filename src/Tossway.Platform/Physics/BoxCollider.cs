@@ -20,6 +20,10 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override float SmallestExtent => MathF.Max(MathF.Min(_size.X, MathF.Min(_size.Y, _size.Z)), MinimumExtent);
+
+    internal override float LargestExtent => MathF.Max(MathF.Max(_size.X, MathF.Max(_size.Y, _size.Z)), MinimumExtent);
+
     internal override RigidBodyShape CreateGeometry() => new BoxShape(1f);
 
     internal override void UpdateGeometry(RigidBodyShape geometry)

@@ -40,13 +40,17 @@ public sealed class CapsuleCollider : Collider
         {
             if (value is < 0 or > 2)
             {
-                GameObject?.Engine.Log.Write($"Physics: capsule direction {value} on '{GameObject?.Name}' is not 0, 1 or 2; keeping {_direction}.");
+                GameObject?.Engine.Log.Warn($"Physics: capsule direction {value} on '{GameObject?.Name}' is not 0, 1 or 2; keeping {_direction}.");
                 return;
             }
             _direction = value;
             GeometryDirty = true;
         }
     }
+
+    internal override float SmallestExtent => MathF.Max(_radius, MinimumExtent);
+
+    internal override float LargestExtent => MathF.Max(MathF.Max(_height, 2f * _radius), MinimumExtent);
 
     internal override RigidBodyShape CreateGeometry() => new CapsuleShape(0.5f, 1f);
 

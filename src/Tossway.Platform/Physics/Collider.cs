@@ -88,17 +88,32 @@ public abstract class Collider : Component
 
     internal const float MinimumExtent = 1e-4f;
 
+    /// <summary>
+    /// No size, centre or placed shape reaches farther than this (metres): beyond it the library's mass and bounding
+    /// sums overflow inside the step, and that step is lost for every body.
+    /// </summary>
+    internal const float MaximumExtent = 1e5f;
+
+    /// <summary>The smallest and largest extent of the unscaled volume (each at least <see cref="MinimumExtent"/>).</summary>
+    internal abstract float SmallestExtent { get; }
+
+    internal abstract float LargestExtent { get; }
+
+    // Set while the object's scale or place would make the shape too large, so that this is logged once.
+    internal bool PlacementRefused;
+    internal bool HasGoodPlacement;
+
     internal float SanitizeLength(float value, float fallback, string what)
     {
-        if (float.IsFinite(value) && value >= 0f) return value;
-        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not a valid length; keeping {fallback}.");
+        if (float.IsFinite(value) && value >= 0f && value <= MaximumExtent) return value;
+        GameObject?.Engine.Log.Warn($"Physics: {what} {value} on '{GameObject?.Name}' is not a length from 0 to {MaximumExtent}; keeping {fallback}.");
         return fallback;
     }
 
     internal Vector3 SanitizeVector(Vector3 value, Vector3 fallback, string what)
     {
-        if (MathUtil.IsFinite(value)) return value;
-        GameObject?.Engine.Log.Write($"Physics: {what} {value} on '{GameObject?.Name}' is not finite; keeping {fallback}.");
+        if (MathUtil.IsFinite(value) && MathF.Max(MathF.Abs(value.X), MathF.Max(MathF.Abs(value.Y), MathF.Abs(value.Z))) <= MaximumExtent) return value;
+        GameObject?.Engine.Log.Warn($"Physics: {what} {value} on '{GameObject?.Name}' is not finite or reaches beyond {MaximumExtent}; keeping {fallback}.");
         return fallback;
     }
 }

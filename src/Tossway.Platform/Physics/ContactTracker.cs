@@ -7,8 +7,12 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Finds and reports the contacts of each physics step.
-/// <para>Solid contacts come from the physics library's own pipeline (which pairs only where a dynamic body takes part);
-/// the narrow-phase filter records them as they are found, and a pair seen for the first time is a collision enter.</para>
+/// <para>Solid contacts come from the physics library's own pipeline, which pairs solids only where a dynamic body takes
+/// part: a kinematic solid meeting a static or kinematic solid gets no collision enter (a trigger on either side still
+/// reports, below). The game needs no more: its runner is kinematic and meets gates and obstacles through triggers, and
+/// the solids that stop things (nets, walls, planks) are hit by dynamic balls. The narrow-phase filter records solid
+/// pairs as they are found; a pair seen for the first time is a collision enter, and a pair missing for one step is held
+/// through it (the library drops a slow contact for a step now and then), so one impact is one enter.</para>
 /// <para>Triggers never enter that pipeline (the broad-phase filter drops every pair with a trigger, so they never push).
 /// Instead, after each step, every collider of every body (dynamic or kinematic) is tested against what lies around it:
 /// a trigger pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode,
@@ -34,6 +38,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private PairSet _triggersNow = new();
     private PairSet _collisions = new();
     private PairSet _collisionsNow = new();
+    // Solid pairs touching two steps ago but not in the last one: held for a step, so that a contact the library drops
+    // for one step (a ball closing slowly on a wall) is not reported as a new impact when it comes back.
+    private readonly PairSet _collisionsHeld = new();
     private float _stepTime;
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
@@ -90,8 +97,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         foreach (var pair in _triggersNow.List)
             _events.Add(new ContactEvent(_triggers.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, pair));
         foreach (var pair in _collisionsNow.List)
-            if (!_collisions.Contains(pair)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair));
+            if (!_collisions.Contains(pair) && !_collisionsHeld.Contains(pair)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair));
 
+        _collisionsHeld.Clear();
+        foreach (var pair in _collisions.List)
+            if (!_collisionsNow.Contains(pair)) _collisionsHeld.Add(pair);
         (_triggers, _triggersNow) = (_triggersNow, _triggers);
         (_collisions, _collisionsNow) = (_collisionsNow, _collisions);
         _triggersNow.Clear();
@@ -103,6 +113,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     {
         _triggers.RemoveAll(c);
         _collisions.RemoveAll(c);
+        _collisionsHeld.RemoveAll(c);
     }
 
     private void ScanTriggers()

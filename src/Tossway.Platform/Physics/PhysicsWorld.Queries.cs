@@ -128,7 +128,7 @@ public sealed partial class PhysicsWorld
         if (!ValidCast(origin, direction, maxDistance, out var dir)) return 0;
         if (!float.IsFinite(radius) || radius < 0f)
         {
-            _engine.Log.Write($"Physics: sphere cast with radius {radius} is not valid; nothing was cast.");
+            _engine.Log.Warn($"Physics: sphere cast with radius {radius} is not valid; nothing was cast.");
             return 0;
         }
         SyncTransforms();
@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
         unit = Vector3.Zero;
         if (!MathUtil.IsFinite(origin) || !MathUtil.IsFinite(direction) || float.IsNaN(maxDistance))
         {
-            _engine.Log.Write($"Physics: cast from {origin} along {direction} is not finite; nothing was cast.");
+            _engine.Log.Warn($"Physics: cast from {origin} along {direction} is not finite; nothing was cast.");
             return false;
         }
         if (maxDistance < 0f || direction.LengthSquared() < 1e-12f) return false;

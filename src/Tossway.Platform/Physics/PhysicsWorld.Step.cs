@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
             var rotation = t.Rotation;
             if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
             {
-                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
+                _engine.Log.Warn($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stays where it was.");
                 continue;
             }
             c.StaticPosition = position.ToJ();
@@ -123,6 +123,12 @@ public sealed partial class PhysicsWorld
                 rb.ResetMotion("the motion worked out for this step is not finite");
                 continue;
             }
+            if (angular.LengthSquared() > Rigidbody.MaximumAngularSpeed * Rigidbody.MaximumAngularSpeed)
+            {
+                // The step would turn the orientation into numbers that are not: stop the body once, here.
+                rb.ResetMotion($"an angular speed of {angular.Length()} radians a second (beyond {Rigidbody.MaximumAngularSpeed})");
+                continue;
+            }
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = angular.ToJ();
         }
@@ -143,6 +149,11 @@ public sealed partial class PhysicsWorld
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;
                 rb.ResetMotion("the step left a non-finite pose or motion");
+                // The library keeps more of the bad step than pose and motion; switching the body out of the solve
+                // and back clears it, so the body stays at rest instead of failing again in every step.
+                body.MotionType = MotionType.Static;
+                body.MotionType = MotionType.Dynamic;
+                RefreshMass(rb);
                 continue;
             }
             var t = rb.Transform;

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _contacts = new ContactTracker(this, engine);
         _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
-        engine.AddFrameSystem(FrameHook.FixedStep, this);
+        engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
     }
 
     public static PhysicsWorld Create(Engine engine) => new(engine);
@@ -74,18 +74,31 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     internal void Register(Rigidbody rb)
     {
         if (rb.Body is not null) return;
+        // The same check as the per-step sync: a body never enters the world at a pose that is not a number (its
+        // continuous-collision query would throw in every later step, and no body would move again).
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var badPose = !MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation);
+        if (badPose)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            t.SetPositionAndRotation(position, rotation);
+        }
         var body = TakeBody();
         rb.Body = body;
-        rb.Colliders = _colliderLists.TryPop(out var list) ? list : new List<Collider>(4);
+        rb.LendColliders(_colliderLists.TryPop(out var list) ? list : new List<Collider>(4));
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         body.Tag = rb;
         body.EnableCcd = rb.IsContinuous;
-        body.Position = rb.Transform.Position.ToJ();
-        body.Orientation = rb.Transform.Rotation.ToJ();
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb.TakeHeldMotion(out var velocity, out var angular);
-        if (!rb.IsKinematic)
+        if (badPose) rb.ResetMotionAfterBadStart();
+        else if (!rb.IsKinematic)
         {
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = angular.ToJ();
@@ -130,9 +143,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
         rb.Body = null;
-        rb.Colliders.Clear();
-        _colliderLists.Push(rb.Colliders);
-        rb.Colliders = Rigidbody.NoColliders;
+        _colliderLists.Push(rb.ReturnColliders());
         rb.ClearPending();
         ParkBody(body);
     }
@@ -229,7 +240,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             var rotation = c.Transform.Rotation;
             if (!MathUtil.IsFinite(position) || !MathUtil.IsFinite(rotation))
             {
-                _engine.Log.Write($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stands at the origin until it is moved.");
+                _engine.Log.Warn($"Physics: '{c.GameObject.Name}' was given a non-finite position or rotation; its collider stands at the origin until it is moved.");
                 position = Vector3.Zero;
                 rotation = Quaternion.Identity;
             }
@@ -322,10 +333,28 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             offset = Vector3.Zero;
             turn = Quaternion.Identity;
         }
-        var translation = (offset + Vector3.Transform(scale * c.Center, turn)).ToJ();
+        // A scale near zero (an object popping in) shrinks the shape no further than the smallest extent the library's
+        // mass sums can take; a scale or place that would make it reach too far is refused, once in the log.
+        var placed = offset + Vector3.Transform(scale * c.Center, turn);
+        var largestScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        if (!(largestScale * c.LargestExtent <= Collider.MaximumExtent) || !(placed.Length() <= Collider.MaximumExtent))
+        {
+            if (!c.PlacementRefused)
+                _engine.Log.Warn($"Physics: the collider on '{c.GameObject.Name}' would reach beyond {Collider.MaximumExtent} (scale {scale}, place {placed}); it keeps its last good size and place.");
+            c.PlacementRefused = true;
+            if (c.HasGoodPlacement) return false;
+            scale = Vector3.One; // nothing good to keep yet: the unscaled shape at the body
+            placed = Vector3.Zero;
+        }
+        else
+        {
+            c.PlacementRefused = false;
+            c.HasGoodPlacement = true;
+        }
+        scale = Vector3.Max(scale, new Vector3(Collider.MinimumExtent / c.SmallestExtent));
+        var translation = placed.ToJ();
         var rotation = JMatrix.CreateFromQuaternion(turn.ToJ());
-        var scaled = JMatrix.Multiply(rotation, JMatrix.CreateScale(new JVector(
-            MathF.Max(scale.X, Collider.MinimumExtent), MathF.Max(scale.Y, Collider.MinimumExtent), MathF.Max(scale.Z, Collider.MinimumExtent))));
+        var scaled = JMatrix.Multiply(rotation, JMatrix.CreateScale(scale.ToJ()));
         var axisFrame = c.AxisFrame;
         var linear = JMatrix.Multiply(scaled, axisFrame);
         if (!force && !c.GeometryDirty && NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)) return false;

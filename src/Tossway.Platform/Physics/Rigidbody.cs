@@ -7,7 +7,9 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// A rigid body: gives its object (and the colliders on it and below it) motion under forces, gravity and contacts.
-/// Kinematic bodies are moved by code through their transform and push dynamic ones; they feel nothing.
+/// Kinematic bodies are moved by code through their transform and push dynamic ones; they feel nothing. A kinematic
+/// body's solid colliders report collisions with dynamic bodies only, never with static or other kinematic solids (the
+/// physics library does not pair those); its triggers, and triggers it meets, report with everything.
 /// Forces, gravity and drag act in the physics step that follows them; impulses and velocity changes at once.
 /// While the component is disabled (or its object inactive) there is no body: its colliders join the next body above
 /// or become static. Enabling it again is the cheap way to give a pooled object its body back.
@@ -29,9 +31,9 @@ public sealed class Rigidbody : Component
     // World bookkeeping (the world owns these).
     internal JBody? Body;
     // The colliders on this body while it is in the world; the list is lent by the world's pool, so that a body
-    // component made for each throw of a pooled ball costs no more than the component itself.
-    internal List<Collider> Colliders = NoColliders;
-    internal static readonly List<Collider> NoColliders = new(0);
+    // component made for each throw of a pooled ball costs no more than the component itself. Out of the world there
+    // is no list at all (none is shared between bodies, so none can be filled by mistake).
+    private List<Collider>? _colliders;
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
     internal Vector3 PendingAcceleration;
@@ -40,6 +42,22 @@ public sealed class Rigidbody : Component
     internal JVector StepStartPosition;
     internal JQuaternion StepStartOrientation;
     internal JBoundingBox StepBox;
+
+    /// <summary>Angular speeds beyond this (radians per second, some 1,600 turns a second) are refused: the step cannot integrate them.</summary>
+    internal const float MaximumAngularSpeed = 1e4f;
+
+    /// <summary>The colliders on this body; only bodies in the world have them.</summary>
+    internal List<Collider> Colliders => _colliders ?? throw new InvalidOperationException($"'{GameObject?.Name}' has no body in the physics world.");
+
+    internal void LendColliders(List<Collider> list) => _colliders = list;
+
+    internal List<Collider> ReturnColliders()
+    {
+        var list = Colliders;
+        _colliders = null;
+        list.Clear();
+        return list;
+    }
 
     public float Mass
     {
@@ -119,9 +137,9 @@ public sealed class Rigidbody : Component
         get => Body is null ? _angularVelocity : Body.AngularVelocity.ToN();
         set
         {
-            if (!MathUtil.IsFinite(value))
+            if (!MathUtil.IsFinite(value) || value.Length() > MaximumAngularSpeed)
             {
-                ResetMotion($"a non-finite angular velocity {value} was given");
+                ResetMotion($"an angular velocity of {value} (not finite, or beyond {MaximumAngularSpeed} radians a second) was given");
                 return;
             }
             if (Body is null) _angularVelocity = value;
@@ -261,6 +279,13 @@ public sealed class Rigidbody : Component
         StopMotion();
     }
 
+    /// <summary>The body joined the world while its object stood at a non-finite pose: it starts at the origin, at rest.</summary>
+    internal void ResetMotionAfterBadStart()
+    {
+        Warn($"Physics: '{GameObject?.Name}' joined the physics world at a non-finite position or rotation; it was put at the origin and stopped.");
+        StopMotion();
+    }
+
     private void StopMotion()
     {
         ClearPending();
@@ -273,7 +298,7 @@ public sealed class Rigidbody : Component
 
     private void Warn(string line)
     {
-        if (GameObject is not null) Engine.Log.Write(line);
+        if (GameObject is not null) Engine.Log.Warn(line);
     }
 
     private float SanitizeDrag(float value, float fallback, string what)

@@ -18,6 +18,10 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override float SmallestExtent => MathF.Max(_radius, MinimumExtent);
+
+    internal override float LargestExtent => MathF.Max(_radius, MinimumExtent);
+
     internal override RigidBodyShape CreateGeometry() => new SphereShape(0.5f);
 
     internal override void UpdateGeometry(RigidBodyShape geometry)

@@ -38,6 +38,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween <paramref name="count"/> times in all, or without end for -1: each loop restarts from the start
+    /// value, or, as a yoyo, plays back the way it came. Stopped with completion, it jumps to where its last loop ends
+    /// (the end value; the start value for a yoyo of an even count; the end value for an endless one).
+    /// </summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        _runner?.Configure(this)?.SetLoops(count, type, _runner.Engine.Log);
+        return this;
+    }
+
     /// <summary>The phase of the frame that advances the tween (normal by default; late runs after the late callbacks).</summary>
     public Tween SetPhase(TweenPhase phase)
     {

@@ -59,7 +59,7 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!MathUtil.IsFinite(localAxis) || localAxis.LengthSquared() < 1e-12f || !float.IsFinite(degrees))
         {
-            _engine.Log.Write($"Tween: spin of '{transform.GameObject.Name}' about {localAxis} by {degrees} degrees is not usable; it holds still.");
+            _engine.Log.Warn($"Tween: spin of '{transform.GameObject.Name}' about {localAxis} by {degrees} degrees is not usable; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -80,7 +80,7 @@ public sealed partial class TweenRunner
         state.Target = setter.Target is Component or GameObject or Transform ? setter.Target : null;
         if (!float.IsFinite(from) || !float.IsFinite(to))
         {
-            _engine.Log.Write($"Tween: value from {from} to {to} is not finite; it holds still.");
+            _engine.Log.Warn($"Tween: value from {from} to {to} is not finite; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -100,12 +100,12 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!float.IsFinite(jumpHeight))
         {
-            _engine.Log.Write($"Tween: jump height {jumpHeight} of '{transform.GameObject.Name}' is not finite; using 0.");
+            _engine.Log.Warn($"Tween: jump height {jumpHeight} of '{transform.GameObject.Name}' is not finite; using 0.");
             jumpHeight = 0f;
         }
         if (jumpCount < 1)
         {
-            _engine.Log.Write($"Tween: jump count {jumpCount} of '{transform.GameObject.Name}' is below 1; using 1.");
+            _engine.Log.Warn($"Tween: jump count {jumpCount} of '{transform.GameObject.Name}' is below 1; using 1.");
             jumpCount = 1;
         }
         state.JumpHeight = jumpHeight;
@@ -136,7 +136,7 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!MathUtil.IsFinite(to))
         {
-            _engine.Log.Write($"Tween: {what} of '{transform.GameObject.Name}' to {to} is not finite; it holds still.");
+            _engine.Log.Warn($"Tween: {what} of '{transform.GameObject.Name}' to {to} is not finite; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -151,7 +151,7 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!float.IsFinite(to))
         {
-            _engine.Log.Write($"Tween: move of '{transform.GameObject.Name}' along axis {"XYZ"[axis]} to {to} is not finite; it holds still.");
+            _engine.Log.Warn($"Tween: move of '{transform.GameObject.Name}' along axis {"XYZ"[axis]} to {to} is not finite; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -167,7 +167,7 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!MathUtil.IsFinite(to) || to.LengthSquared() < 1e-12f)
         {
-            _engine.Log.Write($"Tween: rotation of '{transform.GameObject.Name}' to {to} is not usable; it holds still.");
+            _engine.Log.Warn($"Tween: rotation of '{transform.GameObject.Name}' to {to} is not usable; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -182,7 +182,7 @@ public sealed partial class TweenRunner
         var state = _slots[handle.Slot];
         if (!MathUtil.IsFinite(eulerTo))
         {
-            _engine.Log.Write($"Tween: rotation of '{transform.GameObject.Name}' to angles {eulerTo} is not finite; it holds still.");
+            _engine.Log.Warn($"Tween: rotation of '{transform.GameObject.Name}' to angles {eulerTo} is not finite; it holds still.");
             state.Kind = TweenKind.Wait;
             return handle;
         }
@@ -199,18 +199,18 @@ public sealed partial class TweenRunner
         var name = transform.GameObject.Name;
         if (!float.IsFinite(strength))
         {
-            _engine.Log.Write($"Tween: shake strength {strength} of '{name}' is not finite; using 0.");
+            _engine.Log.Warn($"Tween: shake strength {strength} of '{name}' is not finite; using 0.");
             strength = 0f;
         }
         if (vibrations < 1)
         {
-            _engine.Log.Write($"Tween: shake of '{name}' with {vibrations} vibrations; using 1.");
+            _engine.Log.Warn($"Tween: shake of '{name}' with {vibrations} vibrations; using 1.");
             vibrations = 1;
         }
         if (!float.IsFinite(randomness) || randomness < 0f || randomness > 180f)
         {
             var clamped = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 90f;
-            _engine.Log.Write($"Tween: shake randomness {randomness} of '{name}' is outside 0 to 180 degrees; using {clamped}.");
+            _engine.Log.Warn($"Tween: shake randomness {randomness} of '{name}' is outside 0 to 180 degrees; using {clamped}.");
             randomness = clamped;
         }
         state.ShakeStrength = strength;

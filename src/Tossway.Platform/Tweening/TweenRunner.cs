@@ -18,6 +18,9 @@ public enum TweenPhase
 /// the next frame (or from this frame's late phase, if it is a late tween). Its start value is read when it starts
 /// moving, that is at its first advance after its delay. A duration of zero or less reaches the end at that first
 /// advance.</para>
+/// <para>A looping tween (<see cref="Tween.SetLoops"/>) plays its loops back to back: the time a frame runs past the end
+/// of one loop is played into the next, so loops keep to the clock. Its delay comes once, before the first loop; its
+/// completion runs at the end of the last loop (never, for an endless one, unless it is stopped with completion).</para>
 /// <para>Tweens run whether their target is active or not; one whose transform or target object was destroyed
 /// stops silently, without its completion. Callbacks may start and stop tweens at any time.</para>
 /// </summary>
@@ -128,13 +131,22 @@ public sealed partial class TweenRunner
         state.Elapsed += deltaTime;
         if (!state.Started)
         {
-            if (state.Elapsed < state.Delay) return;
+            if (state.Elapsed < state.Delay - EngineTime.EndTolerance) return;
             if (!Begin(state, generation)) return;
         }
 
         var playTime = state.Elapsed - state.Delay;
-        var done = playTime >= state.Duration;
-        state.Apply(done ? 1f : Easing.Evaluate(state.Ease, playTime / state.Duration), done);
+        if (state.Loops != 1) playTime = state.PassFinishedLoops(playTime);
+        var done = playTime >= state.Duration - EngineTime.EndTolerance && state.InLastLoop;
+        if (done)
+        {
+            state.ApplyEnd();
+        }
+        else
+        {
+            var t = MathF.Max(0f, (float)(playTime / state.Duration)); // below the end here, so at most 1
+            state.Apply(Easing.Evaluate(state.Ease, state.Backwards ? 1f - t : t), final: false);
+        }
 
         if (state.OnUpdate is { } onUpdate)
         {
@@ -171,7 +183,7 @@ public sealed partial class TweenRunner
         }
         var generation = state.Generation;
         if (!state.Started && !Begin(state, generation)) return;
-        state.Apply(1f, final: true);
+        state.ApplyEnd();
         var onComplete = state.OnComplete;
         End(state);
         onComplete?.Invoke();
@@ -199,7 +211,7 @@ public sealed partial class TweenRunner
     {
         if (!float.IsFinite(duration))
         {
-            _engine.Log.Write($"Tween: duration {duration} is not finite; the tween ends at its first step.");
+            _engine.Log.Warn($"Tween: duration {duration} is not finite; the tween ends at its first step.");
             duration = 0f;
         }
         int slot;

@@ -37,7 +37,13 @@ internal sealed class TweenState
     public Ease Ease;
     public float Duration;
     public float Delay;
-    public float Elapsed;
+    // Seconds since the tween was started, less the loops already played; double so that sums of frame times
+    // (1/60 s sixty times) reach the end on the frame they should.
+    public double Elapsed;
+    // Plays in all (-1: endless), how each loop begins, and loops finished so far.
+    public int Loops = 1;
+    public LoopType LoopType;
+    public long LoopsDone;
 
     public Transform? Transform;
     public object? Target;
@@ -73,7 +79,10 @@ internal sealed class TweenState
         Ease = Easing.Default;
         Duration = duration;
         Delay = 0f;
-        Elapsed = 0f;
+        Elapsed = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        LoopsDone = 0;
         Transform = transform;
         Target = transform;
     }
@@ -110,6 +119,51 @@ internal sealed class TweenState
             seconds = 0f;
         }
         Delay = seconds;
+    }
+
+    public void SetLoops(int count, LoopType type, EngineLog log)
+    {
+        if (count is 0 or < -1)
+        {
+            log.Warn($"Tween: {count} loops is neither -1 (endless) nor 1 or more; playing once.");
+            count = 1;
+        }
+        if ((uint)type > (uint)LoopType.Yoyo)
+        {
+            log.Warn($"Tween: unknown loop type {(int)type}; restarting each loop.");
+            type = LoopType.Restart;
+        }
+        Loops = count;
+        LoopType = type;
+    }
+
+    /// <summary>True while the loop being played runs backwards (every second loop of a yoyo).</summary>
+    public bool Backwards => LoopType == LoopType.Yoyo && (LoopsDone & 1) == 1;
+
+    /// <summary>True while the loop being played is the last one.</summary>
+    public bool InLastLoop => Loops >= 0 && LoopsDone >= Loops - 1;
+
+    /// <summary>
+    /// Counts the loops whose end has passed (all but the last), taking each loop's length off the elapsed time so that
+    /// its leftover carries into the next loop. Returns the time played into the current loop.
+    /// </summary>
+    public double PassFinishedLoops(double playTime)
+    {
+        if (Duration <= 0f) return playTime;
+        var finished = (long)Math.Floor((playTime + EngineTime.EndTolerance) / Duration);
+        var passable = Loops < 0 ? finished : Math.Min(finished, Loops - 1 - LoopsDone);
+        if (passable <= 0) return playTime;
+        LoopsDone += passable;
+        var length = passable * (double)Duration;
+        Elapsed -= length;
+        return Math.Max(0, playTime - length);
+    }
+
+    /// <summary>Applies the value of the end of the last loop: the end value, or the start value for a yoyo that ends backwards.</summary>
+    public void ApplyEnd()
+    {
+        var endsBackwards = LoopType == LoopType.Yoyo && Loops > 0 && (Loops & 1) == 0;
+        Apply(endsBackwards ? 0f : 1f, final: !endsBackwards);
     }
 
     /// <summary>True when the tween's transform or target object has been destroyed (or asked to be).</summary>

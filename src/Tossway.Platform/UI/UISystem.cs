@@ -36,7 +36,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     public static UISystem Create(Engine engine)
     {
         var system = new UISystem(engine);
-        engine.AddFrameSystem(FrameHook.AfterInput, system);
+        engine.AddFrameSystem(FrameHook.AfterInput, FrameSystemOrder.PointerEvents, system);
         return system;
     }
 

@@ -60,7 +60,7 @@ public class SoundBoardTests
         using var host = new HeadlessHost();
         var board = host.Engine.Service<SoundBoard>();
         var lines = new List<string>();
-        host.Log.LineWritten += lines.Add;
+        host.Log.LineWritten += (_, line) => lines.Add(line);
         var known = board.Register("throw", Beep);
         for (var i = 0; i < SoundBoard.MaxPending * 3; i++) board.Play(known);
         board.Play(new SoundId(99));

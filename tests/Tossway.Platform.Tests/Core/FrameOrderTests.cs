@@ -19,7 +19,7 @@ public class FrameOrderTests
         using var host = new HeadlessHost { FrameTime = 0.02f };
         var journal = new List<string>();
         foreach (var hook in Enum.GetValues<FrameHook>())
-            host.Engine.AddFrameSystem(hook, new HookRecorder(journal, hook.ToString(), host.Engine));
+            host.Engine.AddFrameSystem(hook, 0, new HookRecorder(journal, hook.ToString(), host.Engine));
         host.Engine.RegisterScene("Fixture", e =>
         {
             var r = e.CreateObject("A").AddComponent<Recorder>();
@@ -114,6 +114,62 @@ public class FrameOrderTests
         Assert.Equal(new[] { "L.Awake@1", "L.OnEnable@1", "L.Start@2", "L.FixedUpdate@2", "L.Update@2", "L.LateUpdate@2" }, lEvents);
     }
 
+    [Fact]
+    public void Facilities_of_one_hook_point_run_by_their_order_and_those_of_one_order_as_they_were_added()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Engine.AddFrameSystem(FrameHook.Animation, 100, new HookRecorder(journal, "late-b", host.Engine));
+        host.Engine.AddFrameSystem(FrameHook.Animation, 0, new HookRecorder(journal, "early", host.Engine));
+        host.Engine.AddFrameSystem(FrameHook.Animation, 100, new HookRecorder(journal, "late-c", host.Engine));
+        host.Engine.AddFrameSystem(FrameHook.Animation, -5, new HookRecorder(journal, "first", host.Engine));
+        // One added while the point runs: before the running one it starts next frame, after it in this one.
+        host.Engine.AddFrameSystem(FrameHook.Animation, 0, new AddsOnce(() =>
+        {
+            host.Engine.AddFrameSystem(FrameHook.Animation, -10, new HookRecorder(journal, "added-before", host.Engine));
+            host.Engine.AddFrameSystem(FrameHook.Animation, 200, new HookRecorder(journal, "added-after", host.Engine));
+        }));
+
+        host.Step(2);
+
+        Assert.Equal(new[]
+        {
+            "first@1", "early@1", "late-b@1", "late-c@1", "added-after@1",
+            "added-before@2", "first@2", "early@2", "late-b@2", "late-c@2", "added-after@2",
+        }, journal);
+    }
+
+    private sealed class AddsOnce(Action add) : IFrameSystem
+    {
+        private Action? _add = add;
+
+        public void Run(float deltaTime)
+        {
+            _add?.Invoke();
+            _add = null;
+        }
+    }
+
+    [Fact]
+    public void The_engine_facilities_run_in_their_documented_order_whichever_a_scene_uses_first()
+    {
+        static string[] Order(Engine e, FrameHook hook) => e.FrameSystemsAt(hook).Select(s => s.GetType().Name).ToArray();
+        var forwards = new Engine();
+        forwards.Service<UISystem>();
+        forwards.Service<AnimatorSystem>();
+        forwards.Service<ParticleSimulation>();
+        var backwards = new Engine();
+        backwards.Service<ParticleSimulation>();
+        backwards.Service<AnimatorSystem>();
+        backwards.Service<UISystem>();
+
+        foreach (var engine in new[] { forwards, backwards })
+        {
+            Assert.Equal(new[] { nameof(UISystem) }, Order(engine, FrameHook.AfterInput));
+            Assert.Equal(new[] { nameof(AnimatorSystem), nameof(ParticleSimulation) }, Order(engine, FrameHook.Animation));
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 0.02f }, 1)]
     [InlineData(new[] { 0.01f, 0.01f }, 1)]
@@ -125,7 +181,7 @@ public class FrameOrderTests
     {
         using var host = new HeadlessHost();
         var counter = new StepCounter();
-        host.Engine.AddFrameSystem(FrameHook.FixedStep, counter);
+        host.Engine.AddFrameSystem(FrameHook.FixedStep, 0, counter);
         host.QueueFrameTimes(frames);
         host.Step(frames.Length);
         Assert.Equal(expectedSteps, counter.Steps);
@@ -137,7 +193,7 @@ public class FrameOrderTests
     {
         using var host = new HeadlessHost { FrameTime = 0.1f };
         var counter = new StepCounter();
-        host.Engine.AddFrameSystem(FrameHook.FixedStep, counter);
+        host.Engine.AddFrameSystem(FrameHook.FixedStep, 0, counter);
         host.Engine.Time.TimeScale = 0.5f;
         host.Step();
         Assert.Equal(0.05f, host.Engine.Time.DeltaTime, 5);

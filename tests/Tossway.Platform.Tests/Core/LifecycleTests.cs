@@ -119,6 +119,17 @@ public class LifecycleTests
         host.Step(); // the routine is gone
     }
 
+    [Fact]
+    public void A_routine_that_throws_is_logged_with_the_name_of_its_object()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.ErrorPolicy = ErrorPolicy.Log;
+        var r = Add(host.Engine, new List<string>(), "Thrower");
+        r.StartRoutine(Throwing());
+        host.Step(2);
+        Assert.Contains(host.Log.Recent, l => l.StartsWith("Error in routine of Thrower:", StringComparison.Ordinal));
+    }
+
     private static IEnumerator<Wait> Throwing()
     {
         yield return Wait.NextFrame;

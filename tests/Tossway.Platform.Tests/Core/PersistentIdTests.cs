@@ -34,7 +34,7 @@ public class PersistentIdTests
     {
         using var host = new HeadlessHost();
         var lines = new List<string>();
-        host.Log.LineWritten += lines.Add;
+        host.Log.LineWritten += (_, line) => lines.Add(line);
         var id = host.Engine.CreateObject("Button").AddComponent<PersistentId>();
         id.SetText("aaaaaaaa-bbbb-cccc-dddd-eeeeeeeeeeee");
         Assert.False(id.SetText(text));
@@ -47,7 +47,7 @@ public class PersistentIdTests
     {
         using var host = new HeadlessHost();
         var lines = new List<string>();
-        host.Log.LineWritten += lines.Add;
+        host.Log.LineWritten += (_, line) => lines.Add(line);
         host.Engine.CreateObject("Forgotten").AddComponent<PersistentId>();
         Assert.Single(lines, l => l.Contains("'Forgotten' was never set", StringComparison.Ordinal));
     }

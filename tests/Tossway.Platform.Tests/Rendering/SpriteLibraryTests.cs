@@ -27,7 +27,7 @@ public class SpriteLibraryTests
     {
         using var host = new HeadlessHost();
         var lines = new List<string>();
-        host.Log.LineWritten += lines.Add;
+        host.Log.LineWritten += (_, line) => lines.Add(line);
         var sprite = new VectorSprite()
             .Circle(new Vector2(float.NaN, 0f), 1f, SpritePaint.TintWhite)
             .Ring(Vector2.Zero, 0.5f, float.PositiveInfinity, SpritePaint.TintWhite)

@@ -52,7 +52,7 @@ public sealed class SettingsFuzzTests : IDisposable
         var original = RealFile();
         var random = new GameRandom(8);
         var lines = 0;
-        _f.Log.LineWritten += _ => lines++;
+        _f.Log.LineWritten += (_, _) => lines++;
         for (var i = 0; i < Mutations; i++)
         {
             var mutated = Mutate(original, random);

@@ -28,6 +28,30 @@ public class TweenTimingTests
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    public void A_tween_completes_on_the_first_frame_at_or_after_its_duration_at_common_frame_rates(int fps)
+    {
+        using var host = new HeadlessHost { FrameTime = 1f / fps };
+        var t = host.Engine.CreateObject("Subject").Transform;
+        var durations = new[] { 0.1f, 0.8f, 1f, 2.5f };
+        var completedOn = new long[durations.Length];
+        for (var i = 0; i < durations.Length; i++)
+        {
+            var slot = i;
+            host.Engine.Tweens.Value(0f, 1f, durations[i], _ => { }).OnComplete(() => completedOn[slot] = host.Engine.Time.FrameCount);
+        }
+
+        host.Step(3 * fps);
+
+        var expected = durations.Select(d => (long)Math.Ceiling((decimal)d * fps)).ToArray();
+        Assert.Equal(expected, completedOn);
+    }
+
     [Fact]
     public void Without_a_chosen_curve_a_tween_eases_out_quadratically()
     {
