@@ -13,15 +13,26 @@ internal static class MainSceneBench
     public static void Run()
     {
         var content = GameContent.Default;
+        using (var loading = new HeadlessHost())
+        {
+            MainScene.Register(loading.Engine, content);
+            // Warm-up loads, so the figures are of a running game rather than of the first JIT pass.
+            for (var i = 0; i < 20; i++) Load(loading);
+            var loads = Measure.Samples(100, () => Load(loading));
+            Measure.Report("MainScene load (creation and first frame)", loads);
+        }
+        RunWithSteering(content);
+        RunWithBallsInFlight(content);
+    }
+
+    /// <summary>A run of the runner with its holder of three, steered left and right.</summary>
+    private static void RunWithSteering(GameContent content)
+    {
         using var host = new HeadlessHost();
         MainScene.Register(host.Engine, content);
-        // Warm-up loads, so the figures are of a running game rather than of the first JIT pass.
-        for (var i = 0; i < 20; i++) Load(host);
-        var loads = Measure.Samples(100, () => Load(host));
-        Measure.Report("MainScene load (creation and first frame)", loads);
-
         Load(host);
         host.Step(4);
+        WarmPools(host);
         host.PointerDown(new Vector2(270, 900));
         host.Step(60);
         var phase = 0;
@@ -31,11 +42,57 @@ internal static class MainSceneBench
             host.MovePointer(new Vector2(270 + 150 * MathF.Sin(phase++ * 0.05f), 900));
             host.Step();
         }
+        // 7 units a second on a road of 150: the measured frames stay well inside the run.
         for (var i = 0; i < 200; i++) SteeringFrame();
-        var bytes = Measure.BytesPerCall(600, SteeringFrame);
-        var frames = Measure.Samples(600, SteeringFrame);
+        var bytes = Measure.BytesPerCall(300, SteeringFrame);
+        var frames = Measure.Samples(500, SteeringFrame);
         Console.WriteLine($"MainScene run: {bytes:F1} managed bytes per frame");
         Measure.Report("MainScene run: engine frame", frames);
+    }
+
+    /// <summary>A run with a full holder throwing fast enough to keep about 30 balls in the air.</summary>
+    private static void RunWithBallsInFlight(GameContent content)
+    {
+        using var host = new HeadlessHost();
+        host.Settings.SetInt(SavedKeys.BallCapacity, 6);
+        MainScene.Register(host.Engine, content);
+        host.LoadScene(GameManager.MAIN_SCENE);
+        host.Step(5);
+        WarmPools(host);
+        host.PointerDown(new Vector2(270, 900));
+        host.Step();
+        var runner = PlayerController.Instance!;
+        // Slow enough that the road lasts, and a throw every 40 ms: 25 a second for 1.2 s of flight each.
+        runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        runner.upgradesMap[UpgradeType.FireRate].SetValue(60f * (25f / 1.5f - runner.stats.fireRate));
+        ((PlayerThrowState)runner.statesMap[PlayerStates.Throw]).UpdateStats();
+        host.Step(600); // pools, tweens and physics warm
+        var pool = PoolingSystem.Instance!.ballsPool!.Group!;
+        int InFlight() => pool.Children.Count(c => c.GameObject.ActiveSelf);
+        var bytes = Measure.BytesPerCall(600, () => host.Step());
+        var frames = Measure.Samples(600, () => host.Step());
+        Console.WriteLine($"MainScene run with {InFlight()} balls out and a full holder: {bytes:F1} managed bytes per frame");
+        Measure.Report("MainScene run with balls in flight: engine frame", frames);
+    }
+
+    /// <summary>
+    /// Every pooled ball (launched: body, colliders and trail on) and holder ball switched on for one frame and off again,
+    /// as a long run would have done: a member's first use registers it with the frame's lists and makes its body in the
+    /// physics world once, which is not a steady frame's cost.
+    /// </summary>
+    private static void WarmPools(HeadlessHost host)
+    {
+        var pools = PoolingSystem.Instance!;
+        var members = new List<PoolableObject>();
+        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool! })
+            for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
+        foreach (var m in members)
+        {
+            m.GameObject.SetActive(true);
+            if (m is Ball ball) ball.AddForceToBall(Vector3.Zero);
+        }
+        host.Step();
+        foreach (var m in members) m.GameObject.SetActive(false);
     }
 
     private static void Load(HeadlessHost host)

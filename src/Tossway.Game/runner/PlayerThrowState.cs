@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tossway.Platform;
 
 namespace Tossway.Game;
@@ -8,9 +9,23 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class PlayerThrowState : BaseState<PlayerController>
 {
+    /// <summary>Where a taken ball sits in the hand.</summary>
+    public static readonly Vector3 HandHold = new(0.013f, 0.092f, 0.132f);
+
     public float range;
     public float fireRate;
     public float defaultForce;
+    public BallAggregator? ballAggregator;
+
+    /// <summary>The ball of the last grab, until its release.</summary>
+    public Ball? currentBall;
+    public Transform? ballPoolTransform;
+
+    /// <summary>Game time of the last grab (game time, so a hitch or a pause does not shorten the second ball's life).</summary>
+    public double grabTime;
+
+    // The hand the current ball was put in (after an evolution the owner's hand is another skin's).
+    private Transform? _heldIn;
 
     // The relay listened to: after an evolution the owner's current relay is already the new skin's.
     private PlayerAnimationEventHandler? _listened;
@@ -19,6 +34,7 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
     {
         defaultForce = 20f;
         owner.OnStatsUpgrade += UpdateStats;
+        ballAggregator = BallAggregator.Instance;
         UpdateStats();
     }
 
@@ -49,6 +65,7 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
     public override void OnStateEnd()
     {
         StopListening();
+        ReturnHeldBall();
         stateOwner.AnimatorContainer?.SetLayerWeight(1, 0f);
     }
 
@@ -60,8 +77,67 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
         _listened = null;
     }
 
-    /// <summary>The hand takes the holder's front ball (the balls come with the ball holder).</summary>
-    public void GrabBall() { }
+    /// <summary>The hand takes a ball of the holder's front ball's level; its lifetime starts now, in the hand.</summary>
+    public void GrabBall()
+    {
+        var ball = ballAggregator?.GetNextBall();
+        if (ball is null || stateOwner.HandTransform is not { } hand) return;
+        ReturnHeldBall();
+        currentBall = ball;
+        _heldIn = hand;
+        ball.SetRange(range);
+        ballPoolTransform = ball.PoolGroup;
+        ball.Transform.SetParent(hand, worldPositionStays: true);
+        ball.Transform.LocalPosition = HandHold;
+        ball.GameObject.SetActive(true);
+        stateOwner.FireOnBallGrab(ball.Level);
+        grabTime = stateOwner.Engine.Time.TimeSinceStart;
+    }
 
-    public void ReleaseBall() { }
+    public void ReleaseBall()
+    {
+        if (stateOwner.HasDoubleShoot) ReleaseDoubleBall();
+        else ReleaseSingleBall();
+    }
+
+    private Vector3 Force => defaultForce * Vector3.UnitZ;
+
+    private void ReleaseSingleBall()
+    {
+        if (TakeHeldBall() is not { } ball) return;
+        ball.AddForceToBall(Force);
+    }
+
+    private void ReleaseDoubleBall()
+    {
+        if (TakeHeldBall() is not { } ball) return;
+        ball.ShiftAndAndForce(Force, -1);
+        var elapsed = (float)(stateOwner.Engine.Time.TimeSinceStart - grabTime);
+        if (PoolingSystem.Instance is not { } pools) return;
+        var second = pools.GetBall(ball.Level);
+        second.SetRange(range - elapsed);
+        second.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
+        second.Transform.SetPositionAndRotation(ball.Transform.Position, ball.Transform.Rotation);
+        second.GameObject.SetActive(true);
+        second.ShiftAndAndForce(Force, 1);
+    }
+
+    /// <summary>
+    /// The held ball, back under its pool group, or none when it is gone (it expired in the hand or was swallowed).
+    /// The hand is empty afterwards either way.
+    /// </summary>
+    private Ball? TakeHeldBall()
+    {
+        var ball = currentBall;
+        currentBall = null;
+        if (ball is null || ball.Transform.Parent != _heldIn) return null;
+        ball.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
+        return ball.GameObject.ActiveInHierarchy ? ball : null;
+    }
+
+    /// <summary>A ball still in the hand when the throwing stops (a knock-back, an evolution) goes back to its pool.</summary>
+    private void ReturnHeldBall()
+    {
+        if (TakeHeldBall() is { } ball) ball.GameObject.SetActive(false);
+    }
 }

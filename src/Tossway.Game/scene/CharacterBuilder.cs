@@ -11,11 +11,10 @@ public static class CharacterBuilder
 {
     public static SkinContainer BuildSkin(Transform parent, string name, CharacterLook look, float scale, PlayerStats stats)
     {
-        var skin = parent.GameObject.AddChild(name);
-        skin.Transform.LocalScale = new Vector3(scale);
-        var container = skin.AddComponent<SkinContainer>();
-
-        var body = skin.AddChild("Body");
+        // The skin's own object is its body: it is what steering moves and turns, and what the camera follows.
+        var body = parent.GameObject.AddChild(name);
+        body.Transform.LocalScale = new Vector3(scale);
+        var container = body.AddComponent<SkinContainer>();
         var animator = body.AddComponent<Animator>();
         animator.Controller = CharacterAnimations.Controller;
         var animatorContainer = body.AddComponent<AnimatorContainer>();

@@ -19,14 +19,20 @@ public static class MainScene
         managers.AddComponent<ResourceManager>();
         managers.AddComponent<RoutineRunner>();
         var references = managers.AddComponent<HieracrchyReferences>();
+        managers.AddComponent<MuteKey>();
+        GameSounds.RegisterAll(engine.Service<SoundBoard>());
         engine.CreateObject("Input").AddComponent<MouseInputManager>();
+        PhysicsLayers.Configure(engine);
+        BallsBuilder.BuildPools(engine);
 
         WorldBuilder.BuildWorld(engine);
         RoadBuilder.Build(engine, content);
-        RunnerBuilder.Build(engine, new System.Numerics.Vector3(0f, RoadBuilder.RoadTop, 0f), content.Tuning);
+        var runner = RunnerBuilder.Build(engine, new System.Numerics.Vector3(0f, RoadBuilder.RoadTop, 0f), content.Tuning);
+        BallsBuilder.BuildHolder(runner.Transform);
         references.mainCamera = WorldBuilder.BuildCamera(engine);
 
         var flow = engine.CreateObject("Run flow").AddComponent<StandInRunFlow>();
+        flow.GameObject.AddComponent<StandInHolderFill>();
         levelManager.levelText = HudBuilder.Build(engine, flow);
     }
 }

@@ -23,4 +23,19 @@ public static class Palette
     public static readonly Color Trunk = Color.FromHex("#A87B4F");
     public static readonly Color BuoyRed = Color.FromHex("#F0525F");
     public static readonly Color BuoyWhite = Color.FromHex("#FFFFFF");
+
+    /// <summary>Ball colours by level: grey, white, yellow, orange, red, pink, purple, blue, cyan, green, gold.</summary>
+    public static readonly Color[] BallLevels =
+    [
+        Color.FromHex("#9AA0A6"), Color.FromHex("#F5F5F5"), Color.FromHex("#FFD83D"), Color.FromHex("#FF9A2E"),
+        Color.FromHex("#F0463C"), Color.FromHex("#FF7EB6"), Color.FromHex("#9B5CF6"), Color.FromHex("#3B82F6"),
+        Color.FromHex("#22D3EE"), Color.FromHex("#34C759"), Color.FromHex("#FFC21A"),
+    ];
+
+    public static readonly Color Coin = Color.FromHex("#FFC83D");
+    public static readonly Color CoinRim = Color.FromHex("#E8A317");
+    public static readonly Color CannonBall = Color.FromHex("#3A3F4B");
+    public static readonly Color Splash = Color.FromHex("#E3F6FF");
+    public static readonly Color Holder = Color.FromHex("#8B5A2B");
+    public static readonly Color HolderDark = Color.FromHex("#6B4220");
 }

@@ -71,6 +71,9 @@ public static class RoadBuilder
         var middle = (length - behind) / 2f;
         var deck = SceneKit.Shape(root.Transform, "Deck", PrimitiveShape.Box, new Vector3(0f, -0.15f, middle), new Vector3(width, 0.3f, span), Palette.Road);
         deck.ReceivesShadows = true;
+        // Balls that drop land on the deck and roll; touching it does not count as hitting something.
+        deck.GameObject.Layer = PhysicsLayers.Road;
+        deck.GameObject.AddComponent<BoxCollider>();
         SceneKit.Shape(root.Transform, "Skirt", PrimitiveShape.Box, new Vector3(0f, -0.3f - RoadTop / 2f, middle), new Vector3(width - 0.3f, RoadTop + 0.4f, span), Palette.RoadSide);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             SceneKit.Shape(root.Transform, "Edge", PrimitiveShape.Box, new Vector3(side * (width / 2f + 0.1f), 0.02f, middle), new Vector3(0.22f, 0.44f, span), Palette.RoadEdge);

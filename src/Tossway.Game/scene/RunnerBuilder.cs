@@ -17,6 +17,7 @@ public static class RunnerBuilder
     public static PlayerController Build(Engine engine, Vector3 start, Tuning tuning)
     {
         var root = engine.CreateObject("Runner");
+        root.Layer = PhysicsLayers.Runner;
         root.Transform.Position = start;
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -29,6 +30,7 @@ public static class RunnerBuilder
         root.AddComponent<AllyColliderEnbler>().allyCollider = controller.allyCollider;
 
         var contacts = root.AddChild("Contacts");
+        contacts.Layer = PhysicsLayers.Runner;
         Capsule(contacts, ContactCenter);
         controller.colliderCallbacks = contacts.AddComponent<CollisionTriggerHandler>();
 

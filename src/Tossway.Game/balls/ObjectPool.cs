@@ -1,0 +1,67 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>Copies of one template, made in advance and reused: members in use are active, the rest are listed here.</summary>
+public sealed class ObjectPool
+{
+    public readonly Template objectTemplate;
+    public readonly int poolSize;
+
+    /// <summary>Members handed back and not yet handed out again; a member can stand here more than once.</summary>
+    public readonly List<PoolableObject> pool;
+
+    private readonly Engine _engine;
+
+    private ObjectPool(Engine engine, Template template, int size)
+    {
+        _engine = engine;
+        objectTemplate = template;
+        poolSize = size;
+        pool = new List<PoolableObject>(size);
+    }
+
+    /// <summary>The scene-root object that holds the members, named after the template with "Pool" appended.</summary>
+    public Transform? Group { get; private set; }
+
+    public static ObjectPool CreatePool(Engine engine, Template objectTemplate, int size)
+    {
+        var created = new ObjectPool(engine, objectTemplate, size);
+        created.Group = engine.CreateObject(objectTemplate.Name + "Pool").Transform;
+        for (var i = 0; i < size; i++) created.CreateObject(created.Group);
+        return created;
+    }
+
+    public PoolableObject CreateObject(Transform? parent)
+    {
+        var copy = _engine.Instantiate(objectTemplate, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, parent);
+        var member = copy.GetComponent<PoolableObject>()
+            ?? throw new InvalidOperationException($"The template '{objectTemplate.Name}' has no pooled component.");
+        member.parent = this;
+        // An active template lists the copy here once by being switched off, and once more below.
+        copy.SetActive(false);
+        pool.Add(member);
+        return member;
+    }
+
+    /// <summary>An inactive member, no longer listed; an empty list grows the pool by one at the scene root.</summary>
+    public PoolableObject GetObject()
+    {
+        if (pool.Count == 0)
+        {
+            CreateObject(null);
+            _engine.Log.Write("pool has been extended");
+        }
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var member = pool[i];
+            if (member.GameObject.ActiveSelf) continue;
+            pool.RemoveAt(i);
+            return member;
+        }
+        // Every listed member is in use: the first one is handed out again, as it is.
+        return pool[0];
+    }
+
+    public void ReturnObjectToPool(PoolableObject poolableObject) => pool.Add(poolableObject);
+}
