@@ -7,7 +7,7 @@ namespace Tossway.Game;
 /// gate hides and announces its upgrade on the class-wide upgrade event, which the runner, the ball holder and the
 /// ally listen to. Capacity, end and football gates build on it.
 /// </summary>
-public class Gate : Component, IGate, IValueUpgradeable
+public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 {
     public UpgradeType upgradeType;
 
@@ -34,6 +34,17 @@ public class Gate : Component, IGate, IValueUpgradeable
         HideGate();
         FireOnUpgradeRecieve(context);
     }
+
+    /// <summary>A thrown ball touched the gate: its level is added to the value.</summary>
+    public virtual void Hit(Ball ball)
+    {
+        point += ball.Level;
+        ActionOnBall(ball);
+        FireOnValueUpgrade();
+    }
+
+    /// <summary>What the gate does with a ball that hit it: swallows it (back to its pool).</summary>
+    protected virtual void ActionOnBall(Ball ball) => ball.GameObject.SetActive(false);
 
     protected void FireOnUpgradeRecieve(UpgradeContext context) => OnUpgaradeRecieve?.Invoke(context);
 

@@ -6,7 +6,7 @@ namespace Tossway.Game;
 /// A gate that unlocks something for the rest of the run instead of granting a number. Each kind has its own
 /// class-wide event (the type parameter makes one list per kind); balls that hit it only raise its shown value.
 /// </summary>
-public abstract class UnlockGate<TSelf> : Component, IGate, IValueUpgradeable where TSelf : UnlockGate<TSelf>
+public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IValueUpgradeable where TSelf : UnlockGate<TSelf>
 {
     public event Action<int>? OnValueUpgrade;
 
@@ -22,6 +22,16 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IValueUpgradeable wh
         OnUpgaradeRecieve?.Invoke();
         GameObject.SetActive(false);
     }
+
+    /// <summary>A ball that hits it raises the shown value only; it grants the same either way.</summary>
+    public virtual void Hit(Ball ball)
+    {
+        point += ball.Level;
+        ActionOnBall(ball);
+        FireOnValueUpgrade();
+    }
+
+    protected virtual void ActionOnBall(Ball ball) => ball.GameObject.SetActive(false);
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
