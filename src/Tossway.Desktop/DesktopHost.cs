@@ -38,42 +38,71 @@ internal sealed class DesktopHost
 
     public int Run()
     {
+        var replayPath = _options.ReplayPath;
+        InputRecording? replay = null;
+        if (replayPath is not null)
+        {
+            try { replay = InputRecording.Load(replayPath); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Tossway: cannot play {replayPath}: {e.Message}");
+                return 2;
+            }
+        }
+        // A replay plays on a store of its own, started from the recording: the player's progress is not touched.
         var settingsPath = SettingsStore.DefaultPath();
-        using var settingsLock = SettingsLock.Take(settingsPath); // held until the game has closed and flushed
-        if (settingsLock.State == SettingsLockState.HeldElsewhere)
+        using var settingsLock = replay is null ? SettingsLock.Take(settingsPath) : null; // held until the game has closed and flushed
+        if (settingsLock?.State == SettingsLockState.HeldElsewhere)
         {
             Console.Error.WriteLine($"Tossway is already running (another copy owns {settingsPath}); close it first.");
             return AlreadyRunningExitCode;
         }
-        if (settingsLock.State == SettingsLockState.Unavailable)
+        if (settingsLock?.State == SettingsLockState.Unavailable)
             _log.Write($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
-        var settings = SettingsStore.Open(settingsPath, _log, clock);
-        var input = new WindowInput { Script = _options.ScriptedPointer ? new PointerScript() : null };
+        var settings = replay is null ? SettingsStore.Open(settingsPath, _log, clock) : ReplayStore(replay);
+        var window = new WindowInput { Script = _options.ScriptedPointer ? new PointerScript() : null };
         var playing = _options.Scene is null && !_options.Bench;
+        var seed = replay?.Seed ?? (playing ? (ulong)DateTime.UtcNow.Ticks : 1UL);
         var engine = new Engine(new EngineOptions
         {
             Log = _log,
             Clock = clock,
             Settings = settings,
-            InputSource = input,
-            RandomSeed = playing ? (ulong)DateTime.UtcNow.Ticks : 1UL,
+            InputSource = window,
+            RandomSeed = seed,
             ErrorPolicy = ErrorPolicy.Log,
         });
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
-        var scene = _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
+        var scene = replay?.Scene ?? _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", WorkbenchScenes.All.Select(s => s.Name))}");
             return 2;
         }
+        var replayInput = replay is null ? null : new ReplayInput(replay);
+        InputRecorder? recorder = null;
+        if (replayInput is not null) engine.InputSource = replayInput;
+        else if (_options.RecordPath is not null)
+        {
+            recorder = new InputRecorder(window, engine.Time, new InputRecording
+            {
+                Seed = seed,
+                Scene = scene,
+                StartInts = settings.AllInts(),
+                StartFloats = settings.AllFloats(),
+            });
+            engine.InputSource = recorder;
+        }
         var sound = engine.Service<SoundBoard>();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(_options.Width, _options.Height, "Tossway");
+        // A replay opens the window at the size it was recorded in (its layout and pointer follow that size).
+        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight) : (_options.Width, _options.Height);
+        Raylib.InitWindow(width, height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Window: could not open a window (no display?).");
@@ -88,7 +117,10 @@ internal sealed class DesktopHost
         using (var renderer = new FrameRenderer(_log))
         {
             engine.LoadScene(scene);
-            exit = Loop(engine, sound, audio, renderer, scene);
+            exit = Loop(engine, sound, audio, renderer, scene, replayInput);
+            // What a run ended with is the store at the end of its last frame, before the scene is torn down.
+            if (recorder is not null) SaveRecording(recorder.Recording, settings);
+            if (replay is not null && replayInput is not null) exit = Math.Max(exit, ReportReplay(replay, replayInput, settings));
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
         Raylib.CloseWindow();
@@ -100,7 +132,39 @@ internal sealed class DesktopHost
         return exit;
     }
 
-    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene)
+    private static SettingsStore ReplayStore(InputRecording replay)
+    {
+        var store = SettingsStore.InMemory(new EngineLog());
+        foreach (var (key, value) in replay.StartInts) store.SetInt(key, value);
+        foreach (var (key, value) in replay.StartFloats) store.SetFloat(key, value);
+        return store;
+    }
+
+    private void SaveRecording(InputRecording recording, SettingsStore settings)
+    {
+        recording.EndDigest = InputRecording.Digest(settings);
+        try
+        {
+            recording.Save(_options.RecordPath!);
+            _log.Write($"Replay: recorded {recording.Frames.Count} frames into {Path.GetFullPath(_options.RecordPath!)} (settings digest {recording.EndDigest}).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Replay: could not write {_options.RecordPath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Says whether the replay ended where the recording did; a difference is an error (exit code 6).</summary>
+    private int ReportReplay(InputRecording replay, ReplayInput input, SettingsStore settings)
+    {
+        var digest = InputRecording.Digest(settings);
+        var complete = input.Finished;
+        var same = complete && (replay.EndDigest.Length == 0 || digest == replay.EndDigest);
+        _log.Write($"Replay: played {input.FramesPlayed} of {replay.Frames.Count} frames; settings digest {digest}, recorded {(replay.EndDigest.Length == 0 ? "none" : replay.EndDigest)}: {(same ? "the same" : complete ? "DIFFERENT" : "not played to the end")}.");
+        return same || !complete ? 0 : 6;
+    }
+
+    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene, ReplayInput? replay)
     {
         var bench = _options.Bench;
         var totalFrames = _options.Frames ?? (bench ? BenchWarmupFrames + BenchDefaultFrames : (int?)null);
@@ -118,7 +182,8 @@ internal sealed class DesktopHost
                 appliedFps = targetFps;
             }
             var frameStart = watch.Elapsed.TotalSeconds;
-            var dt = frame == 0 ? 1f / 60f : (float)(frameStart - previous);
+            // A replay ticks with the recorded frame times, so it runs exactly as it was played.
+            var dt = replay is not null ? replay.NextDeltaTime : frame == 0 ? 1f / 60f : (float)(frameStart - previous);
             previous = frameStart;
             var measuring = bench && frame >= BenchWarmupFrames;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -136,7 +201,7 @@ internal sealed class DesktopHost
             var submitted = watch.Elapsed.TotalSeconds;
 
             frame++;
-            var lastFrame = totalFrames is { } n && frame >= n;
+            var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true };
             if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
             Raylib.EndDrawing();

@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
     public bool CheckContent { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
     public bool Antialias { get; private set; } = HasGraphicsCard();
 
@@ -29,6 +31,8 @@ internal sealed class DesktopOptions
           --scene NAME        open a workbench scene instead of the game
           --scenes            list the workbench scenes and quit
           --check-content     check every content file, print a line per level and quit
+          --record FILE       play, and write the run's input to FILE (a replay)
+          --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG
           --size WxH          window size in pixels (default 540x1170)
@@ -57,6 +61,14 @@ internal sealed class DesktopOptions
                     break;
                 case "--scenes": o.ListScenes = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--record":
+                    o.RecordPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.RecordPath)) error = "--record needs a file name.";
+                    break;
+                case "--replay":
+                    o.ReplayPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayPath)) error = "--replay needs a file name.";
+                    break;
                 case "--frames":
                     if (int.TryParse(Value(), out var n) && n > 0) o.Frames = n;
                     else error = "--frames needs a whole number above 0.";

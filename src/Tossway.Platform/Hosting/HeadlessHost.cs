@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(string? settingsFolder = null, ulong randomSeed = 1)
     {
+        RandomSeed = randomSeed;
         _ownsFolder = settingsFolder is null;
         SettingsFolder = settingsFolder ?? Directory.CreateTempSubdirectory("tossway-test-").FullName;
         Log = new EngineLog();
@@ -34,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public Engine Engine { get; }
+    public ulong RandomSeed { get; }
     public EngineLog Log { get; }
     public SettingsStore Settings { get; }
     public string SettingsFolder { get; }
@@ -68,6 +70,56 @@ public sealed class HeadlessHost : IDisposable
             _input.EndFrame();
             Frames++;
         }
+    }
+
+    /// <summary>
+    /// From now on every frame's input is written down: loads <paramref name="scene"/> (at the next step, as a fresh
+    /// game would) and returns the recording, which starts from this host's seed and settings.
+    /// </summary>
+    public InputRecording StartRecording(string scene)
+    {
+        var recording = new InputRecording
+        {
+            Seed = RandomSeed,
+            Scene = scene,
+            StartInts = Settings.AllInts(),
+            StartFloats = Settings.AllFloats(),
+        };
+        Engine.InputSource = new InputRecorder(_input, Engine.Time, recording);
+        LoadScene(scene);
+        return recording;
+    }
+
+    /// <summary>Ends a recording started here, noting the digest of the settings it ended with.</summary>
+    public void StopRecording(InputRecording recording)
+    {
+        recording.EndDigest = InputRecording.Digest(Settings);
+        Engine.InputSource = _input;
+    }
+
+    /// <summary>A host that starts where <paramref name="recording"/> started: its seed and its settings.</summary>
+    public static HeadlessHost ForReplay(InputRecording recording)
+    {
+        var host = new HeadlessHost(randomSeed: recording.Seed);
+        foreach (var (key, value) in recording.StartInts) host.Settings.SetInt(key, value);
+        foreach (var (key, value) in recording.StartFloats) host.Settings.SetFloat(key, value);
+        return host;
+    }
+
+    /// <summary>Plays every frame of <paramref name="recording"/> (its scene is loaded first), with its frame times.</summary>
+    public void PlayBack(InputRecording recording)
+    {
+        var replay = new ReplayInput(recording);
+        Engine.InputSource = replay;
+        LoadScene(recording.Scene);
+        while (!replay.Finished)
+        {
+            var dt = replay.NextDeltaTime;
+            _clock.Advance(dt);
+            Engine.Tick(dt);
+            Frames++;
+        }
+        Engine.InputSource = _input;
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true if it held.</summary>

@@ -56,6 +56,12 @@ public sealed class SettingsStore
 
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Every integer, by key (a copy).</summary>
+    public SortedDictionary<string, int> AllInts() => new(_ints, StringComparer.Ordinal);
+
+    /// <summary>Every float, by key (a copy).</summary>
+    public SortedDictionary<string, float> AllFloats() => new(_floats, StringComparer.Ordinal);
+
     public bool HasInt(string key) => _ints.ContainsKey(key);
     public bool HasFloat(string key) => _floats.ContainsKey(key);
 

@@ -1,0 +1,114 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+
+namespace Tossway.Platform;
+
+/// <summary>What the pointer did in one recorded frame.</summary>
+[Flags]
+public enum PointerFlags : byte
+{
+    None = 0,
+    WentDown = 1,
+    IsDown = 2,
+    Released = 4,
+}
+
+/// <summary>One frame of input: its frame time, the pointer, the screen size and the keys (bit i is <see cref="Key"/> i).</summary>
+public readonly record struct RecordedFrame(
+    float DeltaTime, Vector2 Pointer, PointerFlags Flags, int ScreenWidth, int ScreenHeight,
+    ulong KeysDown, ulong KeysPressed, ulong KeysReleased);
+
+/// <summary>
+/// A run's input, frame by frame, with what the run started from (the random seed, the scene, the settings): played
+/// back on the same game it gives the same run. It may also carry what the run ended with (a digest of the
+/// settings), so a playback can be checked against the original. Saved as a small compressed file.
+/// </summary>
+public sealed class InputRecording
+{
+    private const string Magic = "TOSSWAY-REPLAY";
+    private const int Version = 1;
+
+    public ulong Seed { get; init; }
+    public string Scene { get; init; } = "";
+    public SortedDictionary<string, int> StartInts { get; init; } = new(StringComparer.Ordinal);
+    public SortedDictionary<string, float> StartFloats { get; init; } = new(StringComparer.Ordinal);
+    public List<RecordedFrame> Frames { get; } = new();
+
+    /// <summary>The digest of the settings when the recording ended (empty when not known).</summary>
+    public string EndDigest { get; set; } = "";
+
+    public void Save(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var file = File.Create(path);
+        using var zip = new GZipStream(file, CompressionLevel.Optimal);
+        using var w = new BinaryWriter(zip, Encoding.UTF8);
+        w.Write(Magic);
+        w.Write(Version);
+        w.Write(Seed);
+        w.Write(Scene);
+        w.Write(StartInts.Count);
+        foreach (var (k, v) in StartInts) { w.Write(k); w.Write(v); }
+        w.Write(StartFloats.Count);
+        foreach (var (k, v) in StartFloats) { w.Write(k); w.Write(v); }
+        w.Write(Frames.Count);
+        foreach (var f in Frames)
+        {
+            w.Write(f.DeltaTime);
+            w.Write(f.Pointer.X);
+            w.Write(f.Pointer.Y);
+            w.Write((byte)f.Flags);
+            w.Write(f.ScreenWidth);
+            w.Write(f.ScreenHeight);
+            w.Write(f.KeysDown);
+            w.Write(f.KeysPressed);
+            w.Write(f.KeysReleased);
+        }
+        w.Write(EndDigest);
+    }
+
+    /// <summary>Reads a recording; a file that is not one, or is cut short, gives an <see cref="InvalidDataException"/> saying so.</summary>
+    public static InputRecording Load(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            using var zip = new GZipStream(file, CompressionMode.Decompress);
+            using var r = new BinaryReader(zip, Encoding.UTF8);
+            if (r.ReadString() != Magic) throw new InvalidDataException($"{path} is not a Tossway replay.");
+            var version = r.ReadInt32();
+            if (version != Version) throw new InvalidDataException($"{path} is a replay of version {version}; this game reads version {Version}.");
+            var recording = new InputRecording { Seed = r.ReadUInt64(), Scene = r.ReadString() };
+            for (var n = Count(r); n > 0; n--) recording.StartInts[r.ReadString()] = r.ReadInt32();
+            for (var n = Count(r); n > 0; n--) recording.StartFloats[r.ReadString()] = r.ReadSingle();
+            for (var n = Count(r); n > 0; n--)
+                recording.Frames.Add(new RecordedFrame(r.ReadSingle(), new Vector2(r.ReadSingle(), r.ReadSingle()), (PointerFlags)r.ReadByte(),
+                    r.ReadInt32(), r.ReadInt32(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64()));
+            recording.EndDigest = r.ReadString();
+            return recording;
+        }
+        catch (Exception e) when ((e is EndOfStreamException or InvalidDataException or InvalidOperationException or (IOException and not FileNotFoundException and not DirectoryNotFoundException))
+            && !e.Message.StartsWith(path, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{path} is damaged or cut short: {e.Message}", e);
+        }
+    }
+
+    private static int Count(BinaryReader r)
+    {
+        var n = r.ReadInt32();
+        if (n < 0 || n > 10_000_000) throw new InvalidDataException($"a count of {n} in a replay cannot be right.");
+        return n;
+    }
+
+    /// <summary>A short fingerprint of a settings store's contents: equal stores give equal digests.</summary>
+    public static string Digest(SettingsStore store)
+    {
+        var text = new StringBuilder();
+        foreach (var (k, v) in store.AllInts()) text.Append("i:").Append(k).Append('=').Append(v).Append('\n');
+        foreach (var (k, v) in store.AllFloats()) text.Append("f:").Append(k).Append('=').Append(BitConverter.SingleToInt32Bits(v)).Append('\n');
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tossway.Game.Tests.Fixtures;
+using Tossway.Platform;
+
+namespace Tossway.Game.Tests.scene;
+
+public sealed class ReplayRunTests
+{
+    [Fact]
+    public void A_recorded_run_of_the_game_played_back_headless_ends_with_the_same_store_and_runner()
+    {
+        using var first = new GameScene(host: new HeadlessHost(randomSeed: 5));
+        first.Host.Settings.SetInt(SavedKeys.Level, 40);
+        var recording = first.Host.StartRecording(GameManager.MAIN_SCENE);
+        first.Host.QueueFrameTimes(0.016f, 0.018f, 0.05f, 0.0166f);
+        first.Host.Step(6);
+        first.Host.PointerDown(first.ScreenMiddle);
+        for (var i = 0; i < 90; i++)
+        {
+            first.Host.MovePointer(first.ScreenMiddle + new Vector2(120f * MathF.Sin(i * 0.1f), 0f));
+            first.Host.Step();
+        }
+        first.Host.StepUntil(() => first.Host.Settings.GetInt(SavedKeys.Level) == 41, 60 * 40);
+        first.Host.Step(10);
+        first.Host.StopRecording(recording);
+        var runnerAt = first.Runner.Transform.Position;
+        var setup = first.Road.currentLevelIndex;
+
+        using var again = new GameScene(host: HeadlessHost.ForReplay(recording));
+        again.Host.PlayBack(recording);
+        Assert.Equal(setup, again.Road.currentLevelIndex);
+        Assert.Equal(runnerAt, again.Runner.Transform.Position);
+        Assert.Equal(recording.EndDigest, InputRecording.Digest(again.Host.Settings));
+        Assert.Equal(41, again.Host.Settings.GetInt(SavedKeys.Level));
+    }
+}
