@@ -97,6 +97,18 @@ done
 run "lighting-landscape" --scene lighting --size 1280x720
 run "text-ui-landscape" --scene text-ui --size 1280x720
 run "start" # no scene: what a player gets
+run "start-landscape" --size 1280x720
+# A run recorded in the window plays back in the window to the same end.
+run "record" --record "$out/run.replay"
+if [[ -f "$out/run.replay" ]]; then
+    if timeout 90 "$exe" --replay "$out/run.replay" >"$out/replay.log" 2>&1 && grep -q ': the same\.$' "$out/replay.log"; then
+        echo "smoke: ok replay"
+    else
+        echo "smoke: FAIL replay - the recorded run did not play back to the same end (log: $out/replay.log)"; tail -n 5 "$out/replay.log"; failures=$((failures + 1))
+    fi
+else
+    echo "smoke: FAIL replay - no recording was written"; failures=$((failures + 1))
+fi
 
 if (( failures > 0 )); then
     echo "smoke: $failures run(s) failed."
