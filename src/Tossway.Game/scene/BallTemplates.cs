@@ -96,7 +96,7 @@ public static class BallTemplates
     }, active: false);
 
     /// <summary>One sphere per level colour under the first child; all hidden until a level is set.</summary>
-    private static void Skins(Transform root, float diameter)
+    internal static void Skins(Transform root, float diameter)
     {
         var skins = root.GameObject.AddChild("Skins").Transform;
         for (var level = 0; level < Palette.BallLevels.Length; level++)
@@ -120,7 +120,7 @@ public static class BallTemplates
         displayer.ballType = type;
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
+    internal static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
     {
         var go = parent.GameObject.AddChild(name);
         var system = go.AddComponent<ParticleSystem>();
