@@ -89,8 +89,10 @@ public static class BallTemplates
     public static readonly Template<BallPopParticle> Ripple = new("GateRipple", root =>
     {
         var ripple = root.AddComponent<BallPopParticle>();
-        var burst = Burst(root.Transform, "Ripple", new Color(0.85f, 1f, 0.9f, 0.9f), count: 14, speed: (1.2f, 2f), lifetime: 0.35f, size: (0.1f, 0.18f), playOnAwake: true);
-        burst.SpreadAngle = 90f;
+        var burst = Burst(root.Transform, "Ripple", new Color(0.95f, 1f, 0.97f, 0.95f), count: 20, speed: (1.5f, 3f), lifetime: 0.38f, size: (0.12f, 0.22f), playOnAwake: true);
+        burst.SpreadAngle = 80f;
+        // Sprays back off the gate, towards the runner and the camera.
+        burst.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
         ripple.particle = burst;
         return ripple;
     }, active: false);

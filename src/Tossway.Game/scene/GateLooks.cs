@@ -110,7 +110,9 @@ public static class GateLooks
     {
         var across = width * 100f - 24f;
         var canvas = WorldCanvas(gate, "Value", new Vector3(centreX, height > 0f ? height : PanelMiddle + 0.08f, -0.09f), new Vector2(across, 150f));
-        var label = SceneKit.Label(canvas.Transform, "Digits", "", ValueFontSize, Color.White, outline: 9f);
+        // A gate across the whole road has room for larger digits than one of a pair.
+        var size = ValueFontSize * Math.Clamp(width / GateTemplates.HalfRoadWidth, 1f, 1.3f);
+        var label = SceneKit.Label(canvas.Transform, "Digits", "", size, Color.White, outline: 9f);
         label.OutlineColor = Palette.GateValueOutline;
         var updater = canvas.GameObject.AddComponent<GateUIUpdater>();
         updater.gateText = label;
