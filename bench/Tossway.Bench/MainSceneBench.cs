@@ -76,15 +76,15 @@ internal static class MainSceneBench
     }
 
     /// <summary>
-    /// Every pooled ball (launched: body, colliders and trail on) and holder ball switched on for one frame and off again,
+    /// Every pooled ball (launched: body, colliders and trail on), holder ball, gate ripple and pop switched on for one frame and off again,
     /// as a long run would have done: a member's first use registers it with the frame's lists and makes its body in the
     /// physics world once, which is not a steady frame's cost.
     /// </summary>
-    private static void WarmPools(HeadlessHost host)
+    internal static void WarmPools(HeadlessHost host)
     {
         var pools = PoolingSystem.Instance!;
         var members = new List<PoolableObject>();
-        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool! })
+        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool!, pools.gateRipplePool!, pools.ballParticlePool! })
             for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
         foreach (var m in members)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tossway.Platform;
 
 namespace Tossway.Game;
@@ -9,6 +10,9 @@ namespace Tossway.Game;
 /// </summary>
 public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 {
+    /// <summary>How far before the struck point (towards the runner) the ripple of a hit shows.</summary>
+    public const float RippleLead = 0.4f;
+
     public UpgradeType upgradeType;
 
     /// <summary>The amount granted on entry (for end and football gates: the hit points left).</summary>
@@ -32,6 +36,7 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
         didEnter = true;
         var context = new UpgradeContext(upgradeType, point);
         HideGate();
+        PlayPassSound();
         FireOnUpgradeRecieve(context);
     }
 
@@ -39,6 +44,7 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
     public virtual void Hit(Ball ball)
     {
         point += ball.Level;
+        ShowHitRipple(ball);
         ActionOnBall(ball);
         FireOnValueUpgrade();
     }
@@ -50,12 +56,28 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
+    /// <summary>Every hit answers at once: a pooled ripple where the ball struck, just before the gate, and a pop.</summary>
+    protected void ShowHitRipple(Ball ball)
+    {
+        if (PoolingSystem.Instance?.GetGateRipple() is { } ripple)
+        {
+            ripple.Transform.Position = ball.Transform.Position - Vector3.UnitZ * RippleLead;
+            ripple.GameObject.SetActive(true);
+        }
+        Engine.Service<SoundBoard>().Play(GameSounds.Pop, 0.55f, 1.25f);
+    }
+
+    protected void PlayPassSound() => Engine.Service<SoundBoard>().Play(GameSounds.GatePass);
+
     private void HideGate() => GameObject.SetActive(false);
+
+    /// <summary>Drops every listener of the upgrade event (the scene that added them is going).</summary>
+    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
 
     protected override void OnDestroy()
     {
         // The scene is going: no listener of it may be reached through the class-wide event.
-        OnUpgaradeRecieve = Events.NothingWith;
+        DropUpgradeListeners();
         OnValueUpgrade = Events.NothingWith;
     }
 }

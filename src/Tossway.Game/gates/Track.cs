@@ -27,17 +27,24 @@ public class Track : Component, IGate, IValueUpgradeable
         isOnTrack = true;
     }
 
-    /// <summary>The bonus goes when the runner's own collider leaves the strip, in whatever state the runner is.</summary>
+    /// <summary>
+    /// The bonus goes when the runner's own collider leaves the strip, in whatever state the runner is. The ally's
+    /// volume sits on the runner's object too; its leaving says nothing of where the runner is.
+    /// </summary>
     protected override void OnTriggerExit(Collider other)
     {
-        if (!isOnTrack || other.GameObject.GetComponent<PlayerController>() is null) return;
+        if (!isOnTrack || other.GameObject.GetComponent<PlayerController>() is not { } runner) return;
+        if (runner.PlayerCollider is { } own && other != own) return;
         OnUpgaradeRecieve?.Invoke(new UpgradeContext(upgradeType, -point));
         isOnTrack = false;
     }
 
+    /// <summary>Drops every listener of the strip event (the scene that added them is going).</summary>
+    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
+
     protected override void OnDestroy()
     {
-        OnUpgaradeRecieve = Events.NothingWith;
+        DropUpgradeListeners();
         OnValueUpgrade = Events.NothingWith;
     }
 }

@@ -35,10 +35,13 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
+    /// <summary>Drops every listener of this kind's event (the scene that added them is going).</summary>
+    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.Nothing;
+
     protected override void OnDestroy()
     {
         OnValueUpgrade = Events.NothingWith;
-        OnUpgaradeRecieve = Events.Nothing;
+        DropUpgradeListeners();
     }
 }
 

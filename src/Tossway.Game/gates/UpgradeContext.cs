@@ -18,7 +18,10 @@ public class UpgradeContext
 /// <summary>A capacity upgrade: the new holder slots are filled with balls of <see cref="BallsLevel"/>.</summary>
 public sealed class CapacityUpgradeContext : UpgradeContext
 {
-    public CapacityUpgradeContext(int amount, int ballsLevel) : base(UpgradeType.Capacity, amount) => BallsLevel = ballsLevel;
+    public CapacityUpgradeContext(int amount, int ballsLevel) : this(UpgradeType.Capacity, amount, ballsLevel) { }
+
+    /// <summary>As the capacity gate sends it: its own kind (which its content makes <see cref="UpgradeType.Capacity"/>).</summary>
+    public CapacityUpgradeContext(UpgradeType type, int amount, int ballsLevel) : base(type, amount) => BallsLevel = ballsLevel;
 
     public int BallsLevel { get; }
 }

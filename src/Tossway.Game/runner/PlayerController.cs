@@ -173,7 +173,10 @@ public sealed class PlayerController : Component
 
     private void OnUpgradeReceiveTrack(UpgradeContext context)
     {
-        if (upgradesMap.TryGetValue(context.Type, out var value)) value.SetValue(value.Value + context.Amount);
+        if (!upgradesMap.TryGetValue(context.Type, out var value)) return;
+        value.SetValue(value.Value + context.Amount);
+        // A strip raises no stats event, yet the throw keeps its own range and fire rate: it is told here.
+        if (statesMap.TryGetValue(PlayerStates.Throw, out var state) && state is PlayerThrowState throwing) throwing.UpdateStats();
     }
 
     private void GetDoubleShoot() => hasDoubleShoot = true;

@@ -89,14 +89,16 @@ public static class BallTemplates
     public static readonly Template<BallPopParticle> Ripple = new("GateRipple", root =>
     {
         var ripple = root.AddComponent<BallPopParticle>();
-        var burst = Burst(root.Transform, "Ripple", new Color(0.85f, 1f, 0.9f, 0.9f), count: 14, speed: (1.2f, 2f), lifetime: 0.35f, size: (0.1f, 0.18f), playOnAwake: true);
-        burst.SpreadAngle = 90f;
+        var burst = Burst(root.Transform, "Ripple", new Color(0.95f, 1f, 0.97f, 0.95f), count: 20, speed: (1.5f, 3f), lifetime: 0.38f, size: (0.12f, 0.22f), playOnAwake: true);
+        burst.SpreadAngle = 80f;
+        // Sprays back off the gate, towards the runner and the camera.
+        burst.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
         ripple.particle = burst;
         return ripple;
     }, active: false);
 
     /// <summary>One sphere per level colour under the first child; all hidden until a level is set.</summary>
-    private static void Skins(Transform root, float diameter)
+    internal static void Skins(Transform root, float diameter)
     {
         var skins = root.GameObject.AddChild("Skins").Transform;
         for (var level = 0; level < Palette.BallLevels.Length; level++)
@@ -120,7 +122,7 @@ public static class BallTemplates
         displayer.ballType = type;
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
+    internal static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
     {
         var go = parent.GameObject.AddChild(name);
         var system = go.AddComponent<ParticleSystem>();

@@ -20,6 +20,7 @@ public static class MainScene
         managers.AddComponent<RoutineRunner>();
         var references = managers.AddComponent<HieracrchyReferences>();
         managers.AddComponent<MuteKey>();
+        managers.AddComponent<UpgradeEventsOwner>();
         GameSounds.RegisterAll(engine.Service<SoundBoard>());
         engine.CreateObject("Input").AddComponent<MouseInputManager>();
         PhysicsLayers.Configure(engine);

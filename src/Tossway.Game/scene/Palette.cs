@@ -38,4 +38,27 @@ public static class Palette
     public static readonly Color Splash = Color.FromHex("#E3F6FF");
     public static readonly Color Holder = Color.FromHex("#8B5A2B");
     public static readonly Color HolderDark = Color.FromHex("#6B4220");
+
+    // Gates: see-through panels, green while the value is above 0, red at 0 and below; a light frame; dark pills.
+    public static readonly Color GatePositive = Color.FromHex("#2FD16F");
+    public static readonly Color GatePositiveEdge = Color.FromHex("#1FA957");
+    public static readonly Color GateNegative = Color.FromHex("#FF4B5C");
+    public static readonly Color GateNegativeEdge = Color.FromHex("#D9283B");
+    public static readonly Color GateFrame = Color.FromHex("#F7F9FC");
+    public static readonly Color GateFrameShade = Color.FromHex("#C9D2DE");
+    public static readonly Color GateCaption = new(0.1f, 0.16f, 0.3f, 0.86f);
+    public static readonly Color GateValueOutline = new(0.05f, 0.09f, 0.18f, 0.95f);
+
+    // The capacity gate: a blue loading side and a violet ball-level side, with bars on dark tracks.
+    public static readonly Color CapacityLoad = Color.FromHex("#2E9BFF");
+    public static readonly Color CapacityLoadEdge = Color.FromHex("#1A6FD1");
+    public static readonly Color CapacityLevel = Color.FromHex("#9B5CF6");
+    public static readonly Color CapacityLevelEdge = Color.FromHex("#6F3BD1");
+    public static readonly Color GateBarTrack = new(0.06f, 0.1f, 0.2f, 0.78f);
+    public static readonly Color GateBarFill = Color.FromHex("#FFD43B");
+
+    // Bonus strips on the road, by what they give.
+    public static readonly Color StripMoveSpeed = Color.FromHex("#22D3EE");
+    public static readonly Color StripFireRate = Color.FromHex("#FF9A2E");
+    public static readonly Color StripRange = Color.FromHex("#A3E635");
 }

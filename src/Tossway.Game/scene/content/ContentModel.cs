@@ -25,6 +25,15 @@ public sealed class PlacedThing
 
     /// <summary>Size along the road, for things that cover a stretch of it.</summary>
     public float? Length { get; set; }
+
+    /// <summary>The kind of upgrade a gate or a strip gives, by its name ("Range", "FireRate", "Year", "MoveSpeed", ...).</summary>
+    public string? UpgradeType { get; set; }
+
+    /// <summary>A gate's starting value (negative lowers the stat), or what a strip gives while the runner is on it.</summary>
+    public int? Point { get; set; }
+
+    /// <summary>Size across the road, for things that need not span it all.</summary>
+    public float? Width { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>
