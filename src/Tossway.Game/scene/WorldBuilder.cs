@@ -37,6 +37,7 @@ public static class WorldBuilder
         follow.PositionDamping = 0.12f;
         follow.RotationDamping = 0.08f;
         go.AddComponent<CameraTargetUpdater>();
+        go.AddComponent<CameraFraming>();
         return camera;
     }
 }
