@@ -6,7 +6,7 @@ namespace Tossway.Game.Tests.scene;
 public sealed class ContentLoadingTests
 {
     private const string Plain = "plain";
-    private const string End = "end-zone-stand-in";
+    private const string End = "end-zone-easy";
 
     [Fact]
     public void The_shipped_content_loads_with_at_least_eleven_setups_of_five_pieces_ending_in_an_end_zone()
@@ -68,7 +68,7 @@ public sealed class ContentLoadingTests
     {
         { Setups(11, [Plain, Plain, Plain, Plain, "nowhere"]), "content/levels.json: levels[0].pieces[4]: no piece named \"nowhere\"" },
         { Setups(11, [Plain, Plain, Plain, Plain, Plain]), "content/levels.json: levels[0].pieces[4]: a setup ends in an end zone, and \"plain\" is none" },
-        { Setups(11, [Plain, End, Plain, Plain, End]), "content/levels.json: levels[0].pieces[1]: the end zone \"end-zone-stand-in\" can only be the last piece" },
+        { Setups(11, [Plain, End, Plain, Plain, End]), "content/levels.json: levels[0].pieces[1]: the end zone \"end-zone-easy\" can only be the last piece" },
         { Setups(11, [Plain, Plain, End]), "content/levels.json: levels[0].pieces: expected 5 pieces (the road's piece count), got 3" },
         { Setups(10, [Plain, Plain, Plain, Plain, End]), "content/levels.json: levels: needs at least 11 level setups" },
     };

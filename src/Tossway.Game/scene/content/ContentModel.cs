@@ -25,6 +25,18 @@ public sealed class PlacedThing
 
     /// <summary>Size along the road, for things that cover a stretch of it.</summary>
     public float? Length { get; set; }
+
+    /// <summary>A gate's value; for an end gate its hit points.</summary>
+    public int? Point { get; set; }
+
+    /// <summary>What the coin an end gate drops when it breaks is worth.</summary>
+    public int? GateValue { get; set; }
+
+    /// <summary>Size across the road.</summary>
+    public float? Width { get; set; }
+
+    /// <summary>Things that stand inside this one, placed relative to it (the lines of the high-score object, the gates of a line).</summary>
+    public List<PlacedThing>? Things { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>
