@@ -64,9 +64,11 @@ public sealed class PlayerLevelProgressUpdater : Component
     private void UpdateIcons(int playerLevel)
     {
         _shownLevel = playerLevel;
+        // A runner below the first player level (evolution taken below 0) is shown on its way to the second.
+        var shown = (int)IndexToLevelConverter(playerLevel);
         var last = Math.Max(iconsMap.Count - 1, 0);
-        if (currentImage is not null) currentImage.Sprite = IconOf(IndexToLevelConverter(playerLevel));
-        if (nextImage is not null) nextImage.Sprite = IconOf(IndexToLevelConverter(Math.Min(Math.Max(playerLevel + 1, 0), last)));
+        if (currentImage is not null) currentImage.Sprite = IconOf((PlayerLevel)shown);
+        if (nextImage is not null) nextImage.Sprite = IconOf(IndexToLevelConverter(Math.Min(shown + 1, last)));
     }
 
     private string? IconOf(PlayerLevel level) => iconsMap.GetValueOrDefault(level);

@@ -131,7 +131,7 @@ public sealed class GameContent
         if (kind.Inside != holder?.Name)
             throw new ContentException(kind.Inside is null
                 ? $"{where}.kind: \"{kind.Name}\" stands on the piece itself, not inside \"{holder!.Name}\""
-                : $"{where}.kind: \"{kind.Name}\" stands only among the things of a \"{kind.Inside}\"");
+                : $"{where}.kind: \"{kind.Name}\" can only stand inside \"{kind.Inside}\"");
         var position = thing.Position ?? throw new ContentException($"{where}.position: missing");
         if (position.Length != 3) throw new ContentException($"{where}.position: expected a list of three numbers, got {position.Length}");
         if (!position.All(float.IsFinite)) throw new ContentException($"{where}.position: expected finite numbers");
