@@ -20,15 +20,22 @@ public sealed class EndGateLook : Component
     private bool _started;
     private Tween _punch;
     private Tween _flash;
-    private Action? _punchBack;
-    private Action<float>? _glow;
+
+    // Made with the gate, so that no hit, not even a gate's first, makes them.
+    private Action _punchBack = null!;
+    private Action<float> _glow = null!;
 
     protected override void Awake()
     {
         _gate = GetComponent<EndGate>();
         _initialScale = Transform.LocalScale;
+        _punchBack = () => _punch = Engine.Tweens.Scale(Transform, _initialScale, 0.12f).SetEase(Ease.OutSine);
+        _glow = v => { if (body is not null) body.Emission = new Color(v, v, v); };
         if (_gate is not null) _gate.OnValueUpgrade += Show;
     }
+
+    // The burst's particles are made with the scene, not by the break.
+    protected override void Start() => burst?.Emit(0);
 
     private void Show(int hitPoints)
     {
@@ -47,14 +54,9 @@ public sealed class EndGateLook : Component
     {
         var tweens = Engine.Tweens;
         _punch.Stop();
-        _punchBack ??= () => _punch = tweens.Scale(Transform, _initialScale, 0.12f).SetEase(Ease.OutSine);
         _punch = tweens.Scale(Transform, _initialScale * 1.08f, 0.06f).SetEase(Ease.InSine).OnComplete(_punchBack);
-        if (body is not null)
-        {
-            _flash.Stop();
-            _glow ??= v => body.Emission = new Color(v, v, v);
-            _flash = tweens.Value(0.45f, 0f, 0.18f, _glow).SetEase(Ease.OutQuad);
-        }
+        _flash.Stop();
+        _flash = tweens.Value(0.45f, 0f, 0.18f, _glow).SetEase(Ease.OutQuad);
         Engine.Service<SoundBoard>().Play(GameSounds.Pop, 0.45f, 1.25f);
     }
 
@@ -63,7 +65,7 @@ public sealed class EndGateLook : Component
         if (burst is not null)
         {
             burst.Transform.Position = Transform.Position;
-            burst.Play();
+            burst.Play(withChildren: false);
         }
         Engine.Service<SoundBoard>().Play(GameSounds.GateBreak);
     }
