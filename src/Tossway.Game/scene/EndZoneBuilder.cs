@@ -11,7 +11,7 @@ namespace Tossway.Game;
 public static class EndZoneBuilder
 {
     public const float DefaultGateWidth = 1.8f;
-    public const float GateHeight = 1.2f;
+    public const float GateHeight = 2f;
     public const float GateDepth = 0.55f;
 
     /// <summary>Height of a gate's own origin above the road: where its coin appears when it breaks.</summary>
@@ -71,7 +71,7 @@ public static class EndZoneBuilder
 
         var body = SceneKit.Composite(block.Transform, "Body", centre, BlockMesh(size));
         body.Color = color;
-        var face = SceneKit.Empty(block.Transform, "Face", centre + new Vector3(0f, 0.08f, -GateDepth / 2f - 0.03f));
+        var face = SceneKit.Empty(block.Transform, "Face", centre + new Vector3(0f, 0.48f, -GateDepth / 2f - 0.03f));
         face.Transform.LocalScale = new Vector3(0.01f);
         face.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         face.AddComponent<RectTransform>().SizeDelta = new Vector2(size.X * 100f, 110f);
@@ -84,7 +84,7 @@ public static class EndZoneBuilder
         return slot;
     }
 
-    /// <summary>A block with a lighter cap, a darker foot and a raised panel on the face.</summary>
+    /// <summary>A block with a lighter cap, a darker foot and a raised panel high on the face, where the number stands.</summary>
     private static CompositeMesh BlockMesh(Vector3 size)
     {
         if (BlockMeshes.TryGetValue(size.X, out var known)) return known;
@@ -94,7 +94,7 @@ public static class EndZoneBuilder
             MeshPart.Of(PrimitiveShape.Box, Vector3.Zero, size, new Color(0.86f, 0.86f, 0.86f)),
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, half.Y - 0.07f, 0f), new Vector3(size.X + 0.04f, 0.14f, size.Z + 0.04f), Color.White),
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, -half.Y + 0.08f, 0f), new Vector3(size.X + 0.02f, 0.16f, size.Z + 0.02f), new Color(0.62f, 0.62f, 0.62f)),
-            MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, 0.02f, -half.Z - 0.01f), new Vector3(size.X - 0.26f, size.Y - 0.5f, 0.03f), new Color(0.96f, 0.96f, 0.96f)),
+            MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, 0.46f, -half.Z - 0.01f), new Vector3(size.X - 0.26f, 0.86f, 0.03f), new Color(0.96f, 0.96f, 0.96f)),
         ]);
         BlockMeshes[size.X] = mesh;
         return mesh;
@@ -133,10 +133,11 @@ public static class EndZoneBuilder
         var side = -(DeckHalfWidth + 0.3f);
 
         var pole = SceneKit.Empty(group.Transform, "Pole", new Vector3(side, 0f, 0f));
-        SceneKit.Shape(pole.Transform, "Staff", PrimitiveShape.Cylinder, new Vector3(0f, 1.6f, 0f), new Vector3(0.1f, 3.2f, 0.1f), Palette.BestPole);
-        SceneKit.Shape(pole.Transform, "Knob", PrimitiveShape.Sphere, new Vector3(0f, 3.26f, 0f), new Vector3(0.2f), Palette.BestFlag);
+        SceneKit.Shape(pole.Transform, "Staff", PrimitiveShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.1f, 3.8f, 0.1f), Palette.BestPole);
+        SceneKit.Shape(pole.Transform, "Knob", PrimitiveShape.Sphere, new Vector3(0f, 3.86f, 0f), new Vector3(0.2f), Palette.BestFlag);
 
-        var flag = SceneKit.Empty(group.Transform, "Flag", new Vector3(side + 0.05f, 2.7f, 0f));
+        // High enough to wave over the gates without hiding their numbers.
+        var flag = SceneKit.Empty(group.Transform, "Flag", new Vector3(side + 0.05f, 3.3f, 0f));
         var cloth = SceneKit.Shape(flag.Transform, "Cloth", PrimitiveShape.Box, new Vector3(0.95f, 0f, 0f), new Vector3(1.8f, 0.9f, 0.06f), Palette.BestFlag);
         cloth.Emission = new Color(0.18f, 0.14f, 0.02f);
         var text = SceneKit.Empty(flag.Transform, "Text", new Vector3(0.95f, 0f, -0.05f));
