@@ -91,6 +91,25 @@ public sealed class EndOfRunTests : IDisposable
     }
 
     [Fact]
+    public void A_runner_running_into_two_standing_gates_at_once_ends_the_run_once()
+    {
+        // The shipped easy zone: a row of three, then a row of two that meet in the runner's lane.
+        using var shipped = new GameScene();
+        shipped.LoadAndStart();
+        var ends = 0;
+        GameManager.Instance!.OnGameEnd += () => ends++;
+        var pair = EndZone.GatesOf(shipped.Engine, 1);
+        Assert.Equal(2, pair.Count);
+        EndZone.Throw(shipped.Host, EndZone.GatesOf(shipped.Engine, 0)[1], 100);
+        shipped.PressAndHold();
+        Assert.True(shipped.Host.StepUntil(() => ends > 0, 60 * 40));
+        shipped.Host.Step(30);
+        Assert.Equal(1, ends);
+        Assert.All(pair, g => Assert.True(g.GameObject.ActiveSelf));
+        Assert.Equal(1, shipped.Host.ReopenSettings().GetInt(SavedKeys.Level));
+    }
+
+    [Fact]
     public void A_runner_that_broke_through_every_row_ends_the_run_once_at_the_end_of_the_road()
     {
         Start(savedHighScore: null);
