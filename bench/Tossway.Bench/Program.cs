@@ -13,6 +13,7 @@ internal static class Program
         ["animation"] = AnimationBench.Run,
         ["main-scene"] = MainSceneBench.Run,
         ["gates"] = GatesBench.Run,
+        ["end-zone"] = EndZoneBench.Run,
     };
 
     private static int Main(string[] args)

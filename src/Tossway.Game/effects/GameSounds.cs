@@ -16,6 +16,7 @@ public static class GameSounds
     public const string Purchase = "Purchase";
     public const string Bump = "Bump";
     public const string Win = "Win";
+    public const string GateBreak = "GateBreak";
 
     /// <summary>Every effect, by name.</summary>
     public static IReadOnlyList<(string Name, SoundRecipe Recipe)> All { get; } =
@@ -47,6 +48,11 @@ public static class GameSounds
         (Bump, new SoundRecipe(0.2f).Tone(0f, 0.18f, 150f, 55f, Waveform.Sine, 0.8f).Noise(0f, 0.08f, 0.5f, openFrom: 0.08f, openTo: 0.08f, seed: 11)),
         // A short fanfare: a rising major arpeggio and a held chord.
         (Win, Fanfare()),
+        // A block giving way: a crunch of noise over a low thud, and a bright chip on top.
+        (GateBreak, new SoundRecipe(0.3f)
+            .Noise(0f, 0.22f, 0.6f, openFrom: 0.5f, openTo: 0.1f, seed: 19)
+            .Tone(0f, 0.16f, 220f, 70f, Waveform.Sine, 0.7f)
+            .Tone(0.02f, 0.08f, SoundRecipe.Note(96), Waveform.Triangle, 0.12f)),
     ];
 
     /// <summary>Registers every effect with the sound board (again at every scene load: a known name keeps its id).</summary>

@@ -59,6 +59,10 @@ public static class BallTemplates
             new MeshPart(PrimitiveShape.Cylinder, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.5f, 0.08f, 0.5f), Palette.CoinRim),
             new MeshPart(PrimitiveShape.Cylinder, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.4f, 0.1f, 0.4f), Palette.Coin),
         ])).CastsRoundShadow = true;
+        // The runner picks the coin up by touching it.
+        var pickup = root.AddComponent<SphereCollider>();
+        pickup.Radius = 0.45f;
+        pickup.IsTrigger = true;
         return root.AddComponent<Money>();
     }, active: false);
 

@@ -61,4 +61,29 @@ public static class Palette
     public static readonly Color StripMoveSpeed = Color.FromHex("#22D3EE");
     public static readonly Color StripFireRate = Color.FromHex("#FF9A2E");
     public static readonly Color StripRange = Color.FromHex("#A3E635");
+
+    /// <summary>End-gate rows, warming from a cool green at the first row to magenta at the tenth (and beyond).</summary>
+    public static readonly Color[] EndGateRows =
+    [
+        Color.FromHex("#2EC4A0"), Color.FromHex("#52C95A"), Color.FromHex("#9BD33C"), Color.FromHex("#E9D437"),
+        Color.FromHex("#FDB33A"), Color.FromHex("#FB8C3A"), Color.FromHex("#F5653F"), Color.FromHex("#EA4A57"),
+        Color.FromHex("#D93F7C"), Color.FromHex("#B140A6"),
+    ];
+
+    public static Color EndGateRow(int row) => EndGateRows[Math.Clamp(row, 0, EndGateRows.Length - 1)];
+
+    public static readonly Color BestFlag = Color.FromHex("#FFC83D");
+    public static readonly Color BestPole = Color.FromHex("#FFFFFF");
+    public static readonly Color PanelBackdrop = new(0.05f, 0.09f, 0.18f, 0.62f);
+    public static readonly Color PanelCard = Color.FromHex("#FFFFFF");
+    public static readonly Color PanelHeader = Color.FromHex("#3B82F6");
+    public static readonly Color PanelInk = Color.FromHex("#1E2A44");
+    public static readonly Color PanelSoft = Color.FromHex("#EEF3FA");
+    public static readonly Color PanelMuted = Color.FromHex("#7A8699");
+    public static readonly Color ClaimButton = Color.FromHex("#34C759");
+    public static readonly Color ContinueButton = Color.FromHex("#3B82F6");
+    public static readonly Color PriceButton = Color.FromHex("#FFB020");
+    public static readonly Color PriceButtonDim = Color.FromHex("#C3CAD6");
+    public static readonly Color ProgressTrack = new(0.14f, 0.22f, 0.36f, 0.84f);
+    public static readonly Color ProgressFill = Color.FromHex("#6EE07A");
 }

@@ -48,13 +48,17 @@ public static class RoadBuilder
     public static Template PieceTemplate(RoadPiece piece, GameContent content) => new($"Piece {piece.Id}", root =>
     {
         BuildPieceInto(root, piece.Length, content.Tuning, 0f);
-        foreach (var thing in piece.Things)
-        {
-            var built = PieceKinds.Find(thing.Kind!)!.Build(root.Transform, thing, content);
-            built.Transform.LocalPosition = GameContent.PositionOf(thing);
-            if (thing.Turn is { } turn) built.Transform.LocalRotation = EulerMath.FromEuler(0f, turn, 0f);
-        }
+        foreach (var thing in piece.Things) BuildThing(root.Transform, thing, content);
     });
+
+    /// <summary>Builds a checked placed thing under <paramref name="parent"/>, at its position and turn there.</summary>
+    public static GameObject BuildThing(Transform parent, PlacedThing thing, GameContent content)
+    {
+        var built = PieceKinds.Find(thing.Kind!)!.Build(parent, thing, content);
+        built.Transform.LocalPosition = GameContent.PositionOf(thing);
+        if (thing.Turn is { } turn) built.Transform.LocalRotation = EulerMath.FromEuler(0f, turn, 0f);
+        return built;
+    }
 
     private static RoadChunk BuildPiece(Transform parent, string name, float length, Tuning tuning, float behind)
     {

@@ -16,7 +16,7 @@ internal sealed class GateRoad : IDisposable
     public GateRoad(params string[] things)
     {
         _folder.Write($"pieces/{PieceId}.json", "{\"length\": 25, \"things\": [" + string.Join(",", things) + "]}");
-        _folder.Levels(Enumerable.Repeat(new[] { PieceId, "plain", "plain", "plain", "end-zone-stand-in" }, 11));
+        _folder.Levels(Enumerable.Repeat(new[] { PieceId, "plain", "plain", "plain", "end-zone-easy" }, 11));
         Scene = new GameScene(_folder.Load());
     }
 
@@ -28,6 +28,9 @@ internal sealed class GateRoad : IDisposable
     public T Find<T>() where T : class => Scene.Engine.FindObjectOfType<T>(includeInactive: true)!;
 
     public List<T> FindAll<T>() where T : class => Scene.Engine.FindObjectsOfType<T>(includeInactive: true);
+
+    /// <summary>The gates placed on the road's first piece (the end zone's gates derive from Gate too).</summary>
+    public List<Gate> PlacedGates() => FindAll<Gate>().Where(g => g is not EndGate).ToList();
 
     private PlayerMoveState Move => (PlayerMoveState)Scene.Runner.statesMap[PlayerStates.Move];
 

@@ -25,7 +25,7 @@ public sealed class GateRunTests
         using var road = new GateRoad(GateAt(aimed, start, lane), GateAt(other, start, -lane));
         var s = road.Scene;
         s.LoadAndStart();
-        var gates = road.FindAll<Gate>();
+        var gates = road.PlacedGates();
         var target = gates.Single(g => g.Type == aimed);
         var beside = gates.Single(g => g.Type == other);
         s.PressAndHold();

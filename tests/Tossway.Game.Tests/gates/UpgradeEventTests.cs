@@ -16,7 +16,7 @@ public sealed class UpgradeEventTests
             : new GateRoad();
         var s = road.Scene;
         s.LoadAndStart();
-        Assert.Equal(levelHasGates, road.FindAll<Gate>().Count > 0);
+        Assert.Equal(levelHasGates, road.PlacedGates().Count > 0);
         var old = s.Engine.CreateObject("Old listener").AddComponent<Listener>();
         var oldHolder = BallAggregator.Instance!;
 

@@ -34,7 +34,7 @@ public sealed class RoadBuildingTests
     {
         using var folder = new ContentFolder();
         var ids = new[] { "plain", "plain-islets", "plain-rocks" };
-        folder.Levels(Enumerable.Range(0, 30).Select(i => new[] { ids[i % 3], ids[(i + 1) % 3], ids[(i / 3) % 3], "plain", "end-zone-stand-in" }));
+        folder.Levels(Enumerable.Range(0, 30).Select(i => new[] { ids[i % 3], ids[(i + 1) % 3], ids[(i / 3) % 3], "plain", "end-zone-easy" }));
         using var s = new GameScene(folder.Load());
         s.Host.Settings.SetInt(SavedKeys.Level, level);
         s.Load();

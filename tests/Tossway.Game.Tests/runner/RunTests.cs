@@ -11,7 +11,7 @@ public sealed class RunTests : IDisposable
     public void Dispose() => _s.Dispose();
 
     [Fact]
-    public void A_held_pointer_from_frame_5_runs_the_runner_to_the_end_block_and_counts_the_level()
+    public void A_held_pointer_from_frame_5_runs_the_runner_into_the_end_gates_and_counts_the_level()
     {
         var ends = 0;
         _s.Load();
@@ -116,9 +116,13 @@ public sealed class RunTests : IDisposable
         _s.LoadAndStart();
         GameEndTrigger.Instance!.OnAllyGameEndCase += () => raised++;
         if (ally) _s.Runner.EnableAlly();
+        var ended = false;
+        GameManager.Instance!.OnGameEnd += () => ended = true;
         _s.PressAndHold();
         var trigger = GameEndTrigger.Instance.Transform.Position.Z;
-        Assert.True(_s.Host.StepUntil(() => _s.Runner.Transform.Position.Z > trigger + 3f, 60 * 40));
+        // The run ends at the first row of end gates, past the whole trigger (1 unit deep).
+        Assert.True(_s.Host.StepUntil(() => ended, 60 * 40));
+        Assert.True(_s.Runner.Transform.Position.Z > trigger + 1f);
         Assert.Equal(expected, raised);
         Assert.Equal(ally, GameEndTrigger.Instance.didPlayerEntered);
     }

@@ -6,7 +6,7 @@ namespace Tossway.Game.Tests.scene;
 public sealed class ContentLoadingTests
 {
     private const string Plain = "plain";
-    private const string End = "end-zone-stand-in";
+    private const string End = "end-zone-easy";
 
     [Fact]
     public void The_shipped_content_loads_with_at_least_eleven_setups_of_five_pieces_ending_in_an_end_zone()
@@ -75,7 +75,39 @@ public sealed class ContentLoadingTests
             "content/pieces/plain.json: things[0].upgradeType: expected one of \"Range\", \"FireRate\", \"MoveSpeed\", got \"Year\"" },
         { "pieces/plain.json", """{"length": 25, "things": [{"kind": "bonus-strip", "upgradeType": "MoveSpeed", "point": 3, "length": 0, "position": [0, 0, 4]}]}""",
             "content/pieces/plain.json: things[0].length: expected a number from 0.5 to 25, got 0" },
+        { Zone, EndZone("""{"kind": "end-gate", "position": [0, 0, 3], "point": 3, "gateValue": 10}"""),
+            "content/pieces/end-zone-easy.json: things[0].kind: \"end-gate\" can only stand inside \"end-gate-line\"" },
+        { Zone, EndZone(Rows(Row(0, """{"kind": "scenery", "look": "rock", "position": [0, 0, 0]}"""))),
+            "content/pieces/end-zone-easy.json: things[0].things[0].things[0].kind: \"scenery\" stands on the piece itself, not inside \"end-gate-line\"" },
+        { Zone, EndZone("""{"kind": "high-score", "position": [0, 0, 2]}"""),
+            "content/pieces/end-zone-easy.json: things[0].things: missing (the kind \"high-score\" needs it)" },
+        { Zone, EndZone(Rows()), "content/pieces/end-zone-easy.json: things[0].things: holds no end-gate lines" },
+        { Zone, EndZone(Rows(Row(0))), "content/pieces/end-zone-easy.json: things[0].things[0].things: holds no end gates" },
+        { Zone, EndZone(Rows(Row(0, Gate(-1), Gate(0.5f)))), "content/pieces/end-zone-easy.json: things[0].things[0].things[1]: overlaps things[0] across the road" },
+        { Zone, EndZone(Rows(Row(0, Gate(0)), Row(4, Gate(0)), Row(2.4f, Gate(0)))),
+            "content/pieces/end-zone-easy.json: things[0].things[2].position: the rows stand in road order: z 2.4 is not beyond the row before it (z 4)" },
+        { Zone, EndZone(Rows(Row(30, Gate(0)))), "content/pieces/end-zone-easy.json: things[0].things[0].position: z 30 (at 0, 0, 32 on the piece) lies outside the piece (0 to 25)" },
+        { Zone, EndZone(Rows(Row(0, """{"kind": "end-gate", "position": [0, 0, 0], "gateValue": 10}"""))),
+            "content/pieces/end-zone-easy.json: things[0].things[0].things[0].point: missing (the kind \"end-gate\" needs it)" },
+        { Zone, EndZone(Rows(Row(0, """{"kind": "end-gate", "position": [0, 0, 0], "point": 0, "gateValue": 10}"""))),
+            "content/pieces/end-zone-easy.json: things[0].things[0].things[0].point: expected an integer from 1 to 9999, got 0" },
+        { Zone, EndZone(Rows(Row(0, """{"kind": "end-gate", "position": [0, 0, 0], "point": "ten", "gateValue": 10}"""))),
+            "content/pieces/end-zone-easy.json: things[0].things[0].things[0].point: expected an integer, got \"ten\"" },
+        { Zone, EndZone(Rows(Row(0, """{"kind": "end-gate", "position": [0, 0, 0], "point": 4, "gateValue": 10, "width": 9}"""))),
+            "content/pieces/end-zone-easy.json: things[0].things[0].things[0].width: expected a number from 0.5 to 5.4, got 9" },
     };
+
+    private const string Zone = "pieces/end-zone-easy.json";
+
+    private static string EndZone(string thing) => $$"""{"length": 25, "things": [{{thing}}]}""";
+
+    private static string Rows(params string[] rows) => $$"""{"kind": "high-score", "position": [0, 0, 2], "things": [{{string.Join(", ", rows)}}]}""";
+
+    private static string Row(float z, params string[] gates) =>
+        $$"""{"kind": "end-gate-line", "position": [0, 0, {{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}}], "things": [{{string.Join(", ", gates)}}]}""";
+
+    private static string Gate(float x) =>
+        $$"""{"kind": "end-gate", "position": [{{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0, 0], "width": 1.8, "point": 4, "gateValue": 10}""";
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -90,7 +122,7 @@ public sealed class ContentLoadingTests
     {
         { Setups(11, [Plain, Plain, Plain, Plain, "nowhere"]), "content/levels.json: levels[0].pieces[4]: no piece named \"nowhere\"" },
         { Setups(11, [Plain, Plain, Plain, Plain, Plain]), "content/levels.json: levels[0].pieces[4]: a setup ends in an end zone, and \"plain\" is none" },
-        { Setups(11, [Plain, End, Plain, Plain, End]), "content/levels.json: levels[0].pieces[1]: the end zone \"end-zone-stand-in\" can only be the last piece" },
+        { Setups(11, [Plain, End, Plain, Plain, End]), "content/levels.json: levels[0].pieces[1]: the end zone \"end-zone-easy\" can only be the last piece" },
         { Setups(11, [Plain, Plain, End]), "content/levels.json: levels[0].pieces: expected 5 pieces (the road's piece count), got 3" },
         { Setups(10, [Plain, Plain, Plain, Plain, End]), "content/levels.json: levels: needs at least 11 level setups" },
     };

@@ -29,11 +29,17 @@ public sealed class PlacedThing
     /// <summary>The kind of upgrade a gate or a strip gives, by its name ("Range", "FireRate", "Year", "MoveSpeed", ...).</summary>
     public string? UpgradeType { get; set; }
 
-    /// <summary>A gate's starting value (negative lowers the stat), or what a strip gives while the runner is on it.</summary>
+    /// <summary>A gate's starting value (negative lowers the stat), what a strip gives while the runner is on it, or an end gate's hit points.</summary>
     public int? Point { get; set; }
 
     /// <summary>Size across the road, for things that need not span it all.</summary>
     public float? Width { get; set; }
+
+    /// <summary>What the coin an end gate drops when it breaks is worth.</summary>
+    public int? GateValue { get; set; }
+
+    /// <summary>Things that stand inside this one, placed relative to it (the lines of the high-score object, the gates of a line).</summary>
+    public List<PlacedThing>? Things { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>

@@ -118,27 +118,41 @@ public sealed class GameContent
         return new RoadPiece(id, length, things, endsRun);
     }
 
-    /// <summary>Checks one placed thing; true when its kind ends the run.</summary>
-    private static bool CheckThing(PlacedThing? thing, string where, float length, Tuning tuning)
+    /// <summary>
+    /// Checks one placed thing, and the things inside it (placed relative to it, from <paramref name="origin"/> on the
+    /// piece); true when its kind ends the run.
+    /// </summary>
+    private static bool CheckThing(PlacedThing? thing, string where, float length, Tuning tuning, PieceKind? holder = null, Vector3 origin = default)
     {
         if (thing is null) throw new ContentException($"{where}: expected an object, got null");
         if (thing.Kind is null) throw new ContentException($"{where}.kind: missing");
         var kind = PieceKinds.Find(thing.Kind)
             ?? throw new ContentException($"{where}.kind: unknown kind \"{thing.Kind}\" (known: {string.Join(", ", PieceKinds.All.Select(k => k.Name))})");
+        if (kind.Inside != holder?.Name)
+            throw new ContentException(kind.Inside is null
+                ? $"{where}.kind: \"{kind.Name}\" stands on the piece itself, not inside \"{holder!.Name}\""
+                : $"{where}.kind: \"{kind.Name}\" can only stand inside \"{kind.Inside}\"");
         var position = thing.Position ?? throw new ContentException($"{where}.position: missing");
         if (position.Length != 3) throw new ContentException($"{where}.position: expected a list of three numbers, got {position.Length}");
         if (!position.All(float.IsFinite)) throw new ContentException($"{where}.position: expected finite numbers");
         var edge = tuning.RoadHalfWidth + 15f;
-        if (position[2] < 0f || position[2] > length)
-            throw new ContentException($"{where}.position: z {Number(position[2])} lies outside the piece (0 to {Number(length)})");
-        if (MathF.Abs(position[0]) > edge) throw new ContentException($"{where}.position: x {Number(position[0])} lies beyond {Number(edge)} of the road's middle");
-        if (position[1] < -2f || position[1] > 10f) throw new ContentException($"{where}.position: y {Number(position[1])} lies outside -2 to 10");
+        // A thing inside another is placed relative to it; the bounds are those of the piece.
+        var onPiece = origin + PositionOf(thing);
+        var at = holder is null ? "" : $" (at {Number(onPiece.X)}, {Number(onPiece.Y)}, {Number(onPiece.Z)} on the piece)";
+        if (onPiece.Z < 0f || onPiece.Z > length)
+            throw new ContentException($"{where}.position: z {Number(position[2])}{at} lies outside the piece (0 to {Number(length)})");
+        if (MathF.Abs(onPiece.X) > edge) throw new ContentException($"{where}.position: x {Number(position[0])}{at} lies beyond {Number(edge)} of the road's middle");
+        if (onPiece.Y < -2f || onPiece.Y > 10f) throw new ContentException($"{where}.position: y {Number(position[1])}{at} lies outside -2 to 10");
         if (thing.Turn is { } turn && (!float.IsFinite(turn) || MathF.Abs(turn) > 360f))
             throw new ContentException($"{where}.turn: expected a number from -360 to 360, got {Number(turn)}");
         foreach (var setting in GivenSettings(thing))
             if (!kind.Takes(setting)) throw new ContentException($"{where}.{setting}: the kind \"{kind.Name}\" takes no \"{setting}\"");
         foreach (var setting in kind.Required)
             if (!GivenSettings(thing).Contains(setting)) throw new ContentException($"{where}.{setting}: missing (the kind \"{kind.Name}\" needs it)");
+        // The things inside come first, so that the kind's own check sees them checked.
+        if (thing.Things is { } inside)
+            for (var i = 0; i < inside.Count; i++)
+                CheckThing(inside[i], $"{where}.things[{i}]", length, tuning, kind, onPiece);
         kind.Check?.Invoke(new ThingCheck(where, thing));
         return kind.EndsRun;
     }

@@ -23,6 +23,9 @@ public sealed class PieceKind
     /// <summary>A piece holding this kind ends the run: it is an end zone and must come last in a setup.</summary>
     public bool EndsRun { get; init; }
 
+    /// <summary>The kind whose things this kind stands among; none for a kind placed on the piece itself.</summary>
+    public string? Inside { get; init; }
+
     /// <summary>Builds the thing under a piece; the caller then puts it at the thing's position and turn.</summary>
     public required Func<Transform, PlacedThing, GameContent, GameObject> Build { get; init; }
 

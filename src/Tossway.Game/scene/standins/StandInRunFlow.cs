@@ -3,23 +3,16 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Stands in for the merge menu and the result panels until they are built: starts the run by itself in the
-/// scene's third frame (as the menu does on the first level), shows a hint until the first press, and after the run
-/// waits for a press to load the next level.
+/// Stands in for the merge menu's start until the menu is built (issue 15 replaces it) and for the tutorial's hint
+/// (issue 16 replaces it): starts the run by itself in the scene's third frame (as the menu does on the first level)
+/// and shows a hint until the first press.
 /// </summary>
 public sealed class StandInRunFlow : Component
 {
-    public const float ContinueDelay = 1.2f;
-
     public GameObject? hint;
-    public GameObject? continuePrompt;
-
-    private bool _ended;
 
     protected override void Start()
     {
-        continuePrompt?.SetActive(false);
-        GameManager.Instance?.OnGameEnd += OnRunEnded;
         MouseInputManager.OnMouseDown += OnPress;
         StartRoutine(StartSoon());
     }
@@ -31,24 +24,7 @@ public sealed class StandInRunFlow : Component
         GameManager.Instance?.StartGame();
     }
 
-    private void OnRunEnded()
-    {
-        hint?.SetActive(false);
-        StartRoutine(OfferNextLevel());
-    }
-
-    private IEnumerator<Wait> OfferNextLevel()
-    {
-        yield return Wait.ForSeconds(ContinueDelay);
-        _ended = true;
-        continuePrompt?.SetActive(true);
-    }
-
-    private void OnPress()
-    {
-        hint?.SetActive(false);
-        if (_ended) GameManager.Instance?.ReloadLevel();
-    }
+    private void OnPress() => hint?.SetActive(false);
 
     // The input manager's events outlive the scene.
     protected override void OnDestroy() => MouseInputManager.OnMouseDown -= OnPress;

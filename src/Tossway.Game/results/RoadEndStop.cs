@@ -3,10 +3,10 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Stands in for the end gates until they are built: a finish wall across the road that ends the run when the
-/// runner reaches it.
+/// Lies just past the last row of end gates. A runner that broke through every row reaches it with nothing left
+/// standing in its way; the run ends here, once, instead of running on along the wrapped road.
 /// </summary>
-public sealed class StandInEndBlock : Component, IGate
+public sealed class RoadEndStop : Component, IGate
 {
     public event Action<int>? OnValueUpgrade;
 
