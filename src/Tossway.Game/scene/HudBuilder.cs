@@ -3,13 +3,14 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>The interface over the run: the level label, and the stand-in prompts of the run's start and end.</summary>
+/// <summary>The interface over the run: the level label, the money label, and the stand-in prompts of the run's start and end.</summary>
 public static class HudBuilder
 {
     public static TextLabel Build(Engine engine, StandInRunFlow flow)
     {
         var canvas = SceneKit.ScreenCanvas(engine, "HUD").Transform;
         var level = SceneKit.Pill(canvas, "Level", "Level 1", new Vector2(0f, 1f), new Vector2(44f, -48f), new Vector2(330f, 120f), 64f);
+        MoneyLabelBuilder.Build(canvas);
         flow.hint = SceneKit.Pill(canvas, "Hint", "Hold and drag to run", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(700f, 120f), 56f).Transform.Parent!.GameObject;
         flow.continuePrompt = SceneKit.Pill(canvas, "Next level", "Tap for the next level", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(760f, 150f), 60f).Transform.Parent!.GameObject;
         return level;

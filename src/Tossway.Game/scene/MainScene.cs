@@ -21,6 +21,7 @@ public static class MainScene
         var references = managers.AddComponent<HieracrchyReferences>();
         managers.AddComponent<MuteKey>();
         GameSounds.RegisterAll(engine.Service<SoundBoard>());
+        GameSprites.RegisterAll(engine.Service<SpriteLibrary>());
         engine.CreateObject("Input").AddComponent<MouseInputManager>();
         PhysicsLayers.Configure(engine);
         BallsBuilder.BuildPools(engine);
