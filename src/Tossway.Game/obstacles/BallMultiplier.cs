@@ -28,10 +28,10 @@ public sealed class BallMultiplier : Component, IBallCollidable
 
     public void Hit(Ball ball)
     {
-        var level = ball.Level;
-        var range = ball.Range;
+        // The new balls are taken while the old one is still on: switched off first, it would be back in the pool and
+        // could be handed out as one of its own three, which the contact that called this would then mark as spent.
+        foreach (var direction in Directions) Shoot(ball.Level, ball.Range, direction);
         ball.GameObject.SetActive(false);
-        foreach (var direction in Directions) Shoot(level, range, direction);
         _punch?.Play(Engine, 0.1f, 0.16f);
     }
 

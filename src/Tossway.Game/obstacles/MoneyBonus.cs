@@ -27,6 +27,7 @@ public sealed class MoneyBonus : Component, IBallCollidable, IPlayerCollidable
     public Tween moveTween;
 
     private Action? _risen, _landed;
+    private bool _launched;
 
     public bool IsFull => movedStepsCount > Steps - 1;
 
@@ -52,7 +53,9 @@ public sealed class MoneyBonus : Component, IBallCollidable, IPlayerCollidable
 
     private void Risen()
     {
-        if (!IsFull || moneyBonus is null) return;
+        // One coin per meter: a ball that still got in after the meter was full restarts the rise, not the launch.
+        if (!IsFull || moneyBonus is null || _launched) return;
+        _launched = true;
         // Four units ahead, on the ground the meter stands on: a rise cut short leaves the meter lower than three full
         // steps, and its coin must still land where the runner can take it.
         var ground = Transform.Parent?.Position.Y ?? Transform.Position.Y;
