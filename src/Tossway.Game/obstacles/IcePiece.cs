@@ -11,7 +11,12 @@ public sealed class IcePiece : DamageDisplayUnit
 
     private Action? _switchOff;
 
-    protected override void Awake() => part = GetComponent<Rigidbody>();
+    protected override void Awake()
+    {
+        part = GetComponent<Rigidbody>();
+        // Made with the scene, so that breaking costs no memory.
+        _switchOff = SwitchOff;
+    }
 
     protected override void DestroyPart()
     {
@@ -19,7 +24,7 @@ public sealed class IcePiece : DamageDisplayUnit
         // Off the barricade first, so a chunk broken by the last hit still flies when the barricade goes.
         Transform.SetParent(null);
         if (part is not null) BlowOff.Push(part, centre, ExplosionRadius, Engine.Random);
-        BlowOff.Shrink(Engine, Transform, _switchOff ??= SwitchOff);
+        BlowOff.Shrink(Engine, Transform, _switchOff);
     }
 
     private void SwitchOff() => GameObject.SetActive(false);

@@ -13,13 +13,15 @@ public sealed class Plank : DamageDisplayUnit
 
     private Action? _switchOff;
 
+    // Made with the scene, so that breaking costs no memory.
+    protected override void Awake() => _switchOff = SwitchOff;
+
     protected override void DestroyPart()
     {
         var centre = untouchedMesh?.Transform.Parent?.Position ?? Transform.Position;
         // Off the barricade first, so a plank broken by the last hit still flies when the barricade goes.
         Transform.SetParent(null);
         if (untouchedMesh is not null) untouchedMesh.Enabled = false;
-        _switchOff ??= SwitchOff;
         foreach (var splinter in parts)
         {
             BlowOff.Push(splinter, centre, ExplosionRadius, Engine.Random);

@@ -167,7 +167,7 @@ public static class ObstacleTemplates
         var look = SceneKit.Composite(body.Transform, "Look", Vector3.Zero, ObstacleLooks.CannonPedestal);
         look.CastsRoundShadow = true;
         var barrel = SceneKit.Composite(body.Transform, "Barrel", new Vector3(0f, ShotHeight, 0.05f), ObstacleLooks.CannonBarrel);
-        var muzzle = SceneKit.Empty(body.Transform, "Muzzle", new Vector3(0f, ShotHeight, -0.95f));
+        var muzzle = SceneKit.Empty(body.Transform, "Muzzle", new Vector3(0f, ShotHeight, -1.05f));
         var flash = muzzle.AddChild("Puff").AddComponent<ParticleSystem>();
         flash.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
         Puff(flash, new Color(0.95f, 0.93f, 0.9f, 0.9f), 10, (1f, 2.6f), 0.45f, (0.12f, 0.26f), 30f);
@@ -207,7 +207,7 @@ public static class ObstacleTemplates
         SceneKit.Trigger(body, new Vector3(0f, 1.45f, 0f), new Vector3(1.3f, 2.5f, 0.5f));
         SceneKit.Composite(body.Transform, "Stand", Vector3.Zero, ObstacleLooks.ReflectorStand).CastsRoundShadow = true;
         // The board stands as a mirror would to bounce a ball from straight ahead into the new direction.
-        var board = SceneKit.Empty(body.Transform, "Board", new Vector3(0f, ShotHeight - 0.2f, 0f), direction / 2f - 90f + 180f).Transform;
+        var board = SceneKit.Empty(body.Transform, "Board", new Vector3(0f, ShotHeight - 0.2f, 0f), direction / 2f - 90f).Transform;
         SceneKit.Composite(board, "Frame", Vector3.Zero, ObstacleLooks.MirrorFrame);
         var face = SceneKit.Shape(board, "Face", PrimitiveShape.Box, new Vector3(0f, 0f, -0.02f), new Vector3(1.32f, 1.32f, 0.04f), Palette.Mirror);
         face.Emission = new Color(0.1f, 0.25f, 0.35f);
