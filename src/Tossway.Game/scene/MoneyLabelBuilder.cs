@@ -15,9 +15,9 @@ public static class MoneyLabelBuilder
         coin.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         coin.Sprite = GameSprites.Coin;
         coin.RaycastTarget = false;
-        var amount = SceneKit.Rect(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(200f, 100f));
+        // The amount centred in the room right of the coin.
+        var amount = SceneKit.Rect(pill.Transform, "Amount", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(size.X - 130f, 100f));
         var label = SceneKit.Label(amount.Transform, "Text", "0", 64f, Palette.HudText);
-        label.Alignment = TextAlignment.Right;
         var updater = label.GameObject.AddComponent<MoneyAmountUpdater>();
         updater.moneyText = label;
         return updater;

@@ -220,6 +220,16 @@ public static class ObstacleLooks
         Cylinder(new Vector3(0f, 0.17f, 0f), new Vector3(1.12f, 0.04f, 1.12f), Palette.MeterGold),
     ]);
 
+    /// <summary>The glass tube the meter rises in, <paramref name="height"/> tall, ringed where each step ends.</summary>
+    public static CompositeMesh MeterTube(float height, float start, float step, int steps)
+    {
+        var parts = new List<MeshPart> { Cylinder(new Vector3(0f, height / 2f, 0f), new Vector3(1.18f, height, 1.18f), new Color(0.75f, 0.92f, 1f, 0.22f)) };
+        for (var i = 1; i <= steps; i++)
+            parts.Add(Cylinder(new Vector3(0f, start + step * i, 0f), new Vector3(1.26f, 0.07f, 1.26f), new Color(1f, 1f, 1f, 0.7f)));
+        parts.Add(Cylinder(new Vector3(0f, height + 0.04f, 0f), new Vector3(1.3f, 0.08f, 1.3f), new Color(0.18f, 0.23f, 0.34f, 0.6f)));
+        return new CompositeMesh("Meter tube", parts);
+    }
+
     /// <summary>The meter's column, <paramref name="height"/> tall from its foot, in gold and white bands of half a step.</summary>
     public static CompositeMesh MeterColumn(float height, float band)
     {

@@ -213,8 +213,9 @@ public static class ObstacleTemplates
         face.Emission = new Color(0.1f, 0.25f, 0.35f);
         var aim = SceneKit.Empty(body.Transform, "Reflection direction", new Vector3(0f, ShotHeight + 0.85f, 0f), direction).Transform;
         var arrow = SceneKit.Composite(aim, "Arrow", Vector3.Zero, ObstacleLooks.Arrow);
-        arrow.Emission = new Color(0.35f, 0.6f, 0.7f);
-        arrow.Transform.LocalScale = new Vector3(1.4f);
+        arrow.Color = Color.FromHex("#5CE1FF");
+        arrow.Emission = new Color(0.2f, 0.55f, 0.7f);
+        arrow.Transform.LocalScale = new Vector3(1.8f);
         reflector.reflectionDirection = aim;
         reflector.flashFace = face;
         reflector.flashColor = new Color(0.9f, 1f, 1f);
@@ -306,7 +307,10 @@ public static class ObstacleTemplates
         var meterObject = SceneKit.Empty(root.Transform, "Meter", new Vector3(0f, -MoneyBonus.StepHeight * MoneyBonus.Steps, 0f));
         var meter = meterObject.AddComponent<MoneyBonus>();
         SceneKit.Composite(meterObject.Transform, "Column", Vector3.Zero, ObstacleLooks.MeterColumn(MeterColumnHeight, MoneyBonus.StepHeight / 2f)).CastsRoundShadow = true;
-        meter.coll = SceneKit.Trigger(meterObject, new Vector3(0f, MeterColumnHeight / 2f, 0f), new Vector3(1f, MeterColumnHeight, 1f));
+        meter.coll = SceneKit.Trigger(meterObject, new Vector3(0f, MeterColumnHeight / 2f, 0f), new Vector3(1.2f, MeterColumnHeight, 1.2f));
+        // The tube shows how far there is to go: its rings mark the top of the column after each step.
+        var sunk = MoneyBonus.StepHeight * MoneyBonus.Steps;
+        SceneKit.Composite(root.Transform, "Tube", Vector3.Zero, ObstacleLooks.MeterTube(MeterColumnHeight + 0.5f, MeterColumnHeight - sunk, MoneyBonus.StepHeight, MoneyBonus.Steps));
         var coin = SceneKit.Composite(meterObject.Transform, "Coin", new Vector3(0f, MeterColumnHeight + 0.42f, 0f), ObstacleLooks.Coin(0.6f));
         coin.Emission = new Color(0.25f, 0.18f, 0f);
         coin.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
@@ -338,6 +342,7 @@ public static class ObstacleTemplates
         var look = SceneKit.Composite(root.Transform, "Look", Vector3.Zero, ObstacleLooks.Coin(CoinSize));
         look.Emission = new Color(0.3f, 0.2f, 0f);
         look.CastsRoundShadow = true;
+        look.ShadowRadius = 0.24f;
         look.GameObject.AddComponent<CoinSpin>();
         return money;
     }
