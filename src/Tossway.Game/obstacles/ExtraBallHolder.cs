@@ -55,20 +55,19 @@ public sealed class ExtraBallHolder : Component, IBallCollidable, IValueUpgradea
     public bool Collide()
     {
         collisionsCount += 1;
-        if (hideAfterCollisions && collisionsCount > collisionsToDisappear)
+        if (GivingWay.IsDue(hideAfterCollisions, collisionsCount, collisionsToDisappear))
         {
             Hide();
             return false;
         }
-        Engine.Service<SoundBoard>().Play(GameSounds.Bump);
+        GivingWay.Bump(Engine);
         return true;
     }
 
     private void Hide()
     {
         levitator?.StopLevitating();
-        var body = transformForHide ?? Transform;
-        Engine.Tweens.MoveY(body, Transform.Position.Y - Obstacle.SinkDepth, Obstacle.SinkSeconds).SetEase(Ease.Linear);
+        GivingWay.Sink(Engine, transformForHide ?? Transform, Transform.Position.Y);
         foreach (var c in colliders) c.Enabled = false;
     }
 

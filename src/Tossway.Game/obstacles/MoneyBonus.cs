@@ -80,14 +80,14 @@ public sealed class MoneyBonus : Component, IBallCollidable, IPlayerCollidable
     public bool Collide()
     {
         collisionsCount += 1;
-        if (hideAfterCollisions && collisionsCount > collisionsToDisappear)
+        if (GivingWay.IsDue(hideAfterCollisions, collisionsCount, collisionsToDisappear))
         {
-            var body = transformForHide ?? Transform;
-            Engine.Tweens.MoveY(body, Transform.Position.Y - Obstacle.SinkDepth, Obstacle.SinkSeconds).SetEase(Ease.Linear);
+            // It only sinks and stops meeting things; a coin already launched flies on.
+            GivingWay.Sink(Engine, transformForHide ?? Transform, Transform.Position.Y);
             if (coll is not null) coll.Enabled = false;
             return false;
         }
-        Engine.Service<SoundBoard>().Play(GameSounds.Bump);
+        GivingWay.Bump(Engine);
         return true;
     }
 }

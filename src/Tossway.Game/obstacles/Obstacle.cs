@@ -9,8 +9,8 @@ namespace Tossway.Game;
 /// </summary>
 public class Obstacle : Component, IBallCollidable, IPlayerCollidable
 {
-    public const float SinkDepth = 2f;
-    public const float SinkSeconds = 1f;
+    public const float SinkDepth = GivingWay.SinkDepth;
+    public const float SinkSeconds = GivingWay.SinkSeconds;
 
     /// <summary>Raised on every collision with the runner.</summary>
     public event Action? OnCollsion;
@@ -38,18 +38,12 @@ public class Obstacle : Component, IBallCollidable, IPlayerCollidable
     {
         collisionsCount += 1;
         OnCollsion?.Invoke();
-        if (!hideAfterCollisions) return Stopped();
-        if (collisionsCount > collisionsToDisappear)
+        if (GivingWay.IsDue(hideAfterCollisions, collisionsCount, collisionsToDisappear))
         {
             Hide();
             return false;
         }
-        return Stopped();
-    }
-
-    private bool Stopped()
-    {
-        Engine.Service<SoundBoard>().Play(GameSounds.Bump);
+        GivingWay.Bump(Engine);
         _punch?.Play(Engine, 0.18f, 0.2f);
         return true;
     }
@@ -69,8 +63,7 @@ public class Obstacle : Component, IBallCollidable, IPlayerCollidable
             mover.Enabled = false;
             Engine.Tweens.Stop(GameObject);
         }
-        var body = transformForHide ?? Transform;
-        Engine.Tweens.MoveY(body, Transform.Position.Y - SinkDepth, SinkSeconds).SetEase(Ease.Linear);
+        GivingWay.Sink(Engine, transformForHide ?? Transform, Transform.Position.Y);
         foreach (var c in colliders) c.Enabled = false;
     }
 

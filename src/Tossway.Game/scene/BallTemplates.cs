@@ -123,7 +123,8 @@ public static class BallTemplates
         displayer.ballType = type;
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
+    /// <summary>A one-shot burst on a child of its own, fading as it spreads.</summary>
+    internal static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
     {
         var go = parent.GameObject.AddChild(name);
         var system = go.AddComponent<ParticleSystem>();

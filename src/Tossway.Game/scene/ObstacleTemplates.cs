@@ -168,9 +168,11 @@ public static class ObstacleTemplates
         look.CastsRoundShadow = true;
         var barrel = SceneKit.Composite(body.Transform, "Barrel", new Vector3(0f, ShotHeight, 0.05f), ObstacleLooks.CannonBarrel);
         var muzzle = SceneKit.Empty(body.Transform, "Muzzle", new Vector3(0f, ShotHeight, -1.05f));
-        var flash = muzzle.AddChild("Puff").AddComponent<ParticleSystem>();
+        // A puff of smoke out of the mouth at every shot, growing as it fades.
+        var flash = BallTemplates.Burst(muzzle.Transform, "Puff", new Color(0.95f, 0.93f, 0.9f, 0.9f), count: 10, speed: (1f, 2.6f), lifetime: 0.45f, size: (0.12f, 0.26f), playOnAwake: false);
         flash.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
-        Puff(flash, new Color(0.95f, 0.93f, 0.9f, 0.9f), 10, (1f, 2.6f), 0.45f, (0.12f, 0.26f), 30f);
+        flash.SpreadAngle = 30f;
+        flash.SizeOverLifetime = (0.6f, 1.6f);
         cannon.transformForHide = body.Transform;
         cannon.look = look.Transform;
         cannon.barrel = barrel.Transform;
@@ -178,24 +180,6 @@ public static class ObstacleTemplates
         cannon.muzzleFlash = flash;
         GivesWay(collisionsToDisappear, out cannon.hideAfterCollisions, out cannon.collisionsToDisappear);
         return root;
-    }
-
-    /// <summary>A one-shot burst that plays when told to.</summary>
-    public static void Puff(ParticleSystem system, Color color, int count, (float, float) speed, float lifetime, (float, float) size, float spread)
-    {
-        system.PlayOnAwake = false;
-        system.Looping = false;
-        system.Duration = lifetime + 0.1f;
-        system.RateOverTime = 0f;
-        system.Bursts.Add(new ParticleBurst(0f, count));
-        system.StartSpeed = new ParticleRange(speed.Item1, speed.Item2);
-        system.StartLifetime = lifetime;
-        system.StartSize = new ParticleRange(size.Item1, size.Item2);
-        system.SpreadAngle = spread;
-        system.StartColor = color;
-        system.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
-        system.SizeOverLifetime = (0.6f, 1.6f);
-        system.MaxParticles = count * 4;
     }
 
     /// <summary>A reflector sending balls on along <paramref name="direction"/> degrees from straight ahead (positive: to the right).</summary>
