@@ -14,13 +14,14 @@ internal static class ObstaclesBench
     private sealed class Stream : Component
     {
         public Vector3 From;
+        public float Every = 0.04f;
         private float _wait;
 
         protected override void Update()
         {
             _wait -= Time.DeltaTime;
             if (_wait > 0f) return;
-            _wait += 0.04f;
+            _wait += Every;
             var ball = PoolingSystem.Instance!.GetBall(1);
             ball.SetRange(1.2f);
             ball.Transform.Position = From;
@@ -30,6 +31,12 @@ internal static class ObstaclesBench
     }
 
     public static void Run()
+    {
+        CannonAndBarricade();
+        ChainedMultipliers();
+    }
+
+    private static void CannonAndBarricade()
     {
         using var host = new HeadlessHost();
         MainScene.Register(host.Engine, GameContent.Default);
@@ -89,5 +96,27 @@ internal static class ObstaclesBench
         }
         host.Step();
         foreach (var m in members) m.GameObject.SetActive(false);
+    }
+
+    /// <summary>A ball every 0.1 s into three multipliers in a row: some 300 balls in flight, past the pool's stock.</summary>
+    private static void ChainedMultipliers()
+    {
+        using var host = new HeadlessHost();
+        MainScene.Register(host.Engine, GameContent.Default);
+        host.LoadScene(GameManager.MAIN_SCENE);
+        host.Step(5);
+        var engine = host.Engine;
+        var road = RoadManager.Instance!.RoadPath!;
+        foreach (var distance in (float[])[10f, 11f, 12f])
+        {
+            var made = engine.Instantiate(new Template("Bench piece", root => ObstacleTemplates.Multiplier(root.Transform)));
+            made.Transform.Position = road.GetPointAtDistance(distance);
+        }
+        engine.CreateObject("Stream").AddComponent(new Stream { From = road.GetPointAtDistance(0f) + new Vector3(0f, ObstacleTemplates.ShotHeight, 0f), Every = 0.1f });
+        host.Step(600);
+        int InFlight() => engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf);
+        var frames = Measure.Samples(600, () => host.Step());
+        Console.WriteLine($"chained multipliers: {InFlight()} balls in flight");
+        Measure.Report("chained multipliers: engine frame", frames);
     }
 }
