@@ -14,7 +14,7 @@ internal static class ObstaclesBench
     private sealed class Stream : Component
     {
         public Vector3 From;
-        public float Every = 0.04f;
+        public float Every;
         private float _wait;
 
         protected override void Update()
@@ -36,26 +36,38 @@ internal static class ObstaclesBench
         ChainedMultipliers();
     }
 
-    private static void CannonAndBarricade()
+    /// <summary>The game's scene, loaded and idle, its road built.</summary>
+    private static HeadlessHost LoadScene()
     {
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         MainScene.Register(host.Engine, GameContent.Default);
         host.LoadScene(GameManager.MAIN_SCENE);
         host.Step(5);
+        return host;
+    }
+
+    private static Vector3 At(float distance, float x) => RoadManager.Instance!.RoadPath!.GetPointAtDistance(distance) + new Vector3(x, 0f, 0f);
+
+    /// <summary>Builds a thing as the road pieces do (in one batch) and stands it on the road.</summary>
+    private static GameObject Put(Engine engine, float distance, float x, Func<Transform, GameObject> build)
+    {
+        var made = engine.Instantiate(new Template("Bench piece", root => build(root.Transform)));
+        made.Transform.Position = At(distance, x);
+        return made;
+    }
+
+    private static Stream StreamFrom(Engine engine, Vector3 road, float every) =>
+        engine.CreateObject("Stream").AddComponent(new Stream { From = road + new Vector3(0f, ObstacleTemplates.ShotHeight, 0f), Every = every });
+
+    private static void CannonAndBarricade()
+    {
+        using var host = LoadScene();
         var engine = host.Engine;
-        var road = RoadManager.Instance!.RoadPath!;
-        Vector3 At(float distance, float x) => road.GetPointAtDistance(distance) + new Vector3(x, 0f, 0f);
-        GameObject Put(float distance, float x, Func<Transform, GameObject> build)
-        {
-            var made = engine.Instantiate(new Template("Bench piece", root => build(root.Transform)));
-            made.Transform.Position = At(distance, x);
-            return made;
-        }
-        Put(30f, 1.6f, p => ObstacleTemplates.Cannon(p, null));
+        Put(engine, 30f, 1.6f, p => ObstacleTemplates.Cannon(p, null));
         // A piece for every hundred hits: pieces of each kind break in the warm-up, and more in the measured frames.
         string[] pieces = ["plank", "ice", "plain", "plank", "ice", "plank", "plain", "ice", "plank", "ice", "plank", "plank"];
-        var barricade = Put(22f, -1f, p => ObstacleTemplates.Barricade(p, 1100f, pieces, 2.2f)).GetComponentInChildren<GateBarricade>()!;
-        engine.CreateObject("Stream").AddComponent(new Stream { From = At(0f, -1f) + new Vector3(0f, ObstacleTemplates.ShotHeight, 0f) });
+        var barricade = Put(engine, 22f, -1f, p => ObstacleTemplates.Barricade(p, 1100f, pieces, 2.2f)).GetComponentInChildren<GateBarricade>()!;
+        StreamFrom(engine, At(0f, -1f), 0.04f);
         WarmPools(host);
         // Twenty seconds: every list the frame uses has grown to its size by then.
         host.Step(1200);
@@ -101,18 +113,10 @@ internal static class ObstaclesBench
     /// <summary>A ball every 0.1 s into three multipliers in a row: some 300 balls in flight, past the pool's stock.</summary>
     private static void ChainedMultipliers()
     {
-        using var host = new HeadlessHost();
-        MainScene.Register(host.Engine, GameContent.Default);
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(5);
+        using var host = LoadScene();
         var engine = host.Engine;
-        var road = RoadManager.Instance!.RoadPath!;
-        foreach (var distance in (float[])[10f, 11f, 12f])
-        {
-            var made = engine.Instantiate(new Template("Bench piece", root => ObstacleTemplates.Multiplier(root.Transform)));
-            made.Transform.Position = road.GetPointAtDistance(distance);
-        }
-        engine.CreateObject("Stream").AddComponent(new Stream { From = road.GetPointAtDistance(0f) + new Vector3(0f, ObstacleTemplates.ShotHeight, 0f), Every = 0.1f });
+        foreach (var distance in (float[])[10f, 11f, 12f]) Put(engine, distance, 0f, ObstacleTemplates.Multiplier);
+        StreamFrom(engine, At(0f, 0f), 0.1f);
         host.Step(600);
         int InFlight() => engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf);
         var frames = Measure.Samples(600, () => host.Step());
