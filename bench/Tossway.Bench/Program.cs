@@ -14,6 +14,7 @@ internal static class Program
         ["main-scene"] = MainSceneBench.Run,
         ["gates"] = GatesBench.Run,
         ["end-zone"] = EndZoneBench.Run,
+        ["obstacles"] = ObstaclesBench.Run,
     };
 
     private static int Main(string[] args)

@@ -34,12 +34,16 @@ public sealed class BuoyancyCalculator : Component
             body.Drag = 0f;
             return;
         }
-        var depth = (-height / (2f * objectHeightAboveWaterCM)).Clap01();
+        var depth = Depth(height, objectHeightAboveWaterCM);
         var gravity = MathF.Abs(Physics.Gravity(Engine).Y);
         body.AddForce(Vector3.UnitY * (buoyancyAmplitude * depth * gravity), ForceMode.Acceleration);
         body.Drag = underwaterDrag;
         OnToWaterSubmerged?.Invoke();
     }
+
+    /// <summary>How deep under the water, 0 … 1; a thing without a submersion height is all in as soon as it is under the surface.</summary>
+    public static float Depth(float height, float submersionHeight) =>
+        submersionHeight > 0f ? (-height / (2f * submersionHeight)).Clap01() : height < 0f ? 1f : 0f;
 
     protected override void OnDestroy() => OnToWaterSubmerged = Events.Nothing;
 }

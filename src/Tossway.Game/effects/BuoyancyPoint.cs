@@ -27,7 +27,8 @@ public sealed class BuoyancyPoint : Component
         var at = Transform.Position;
         body.AddForceAtPosition(gravity / floatersCount, at, ForceMode.Acceleration);
         if (at.Y >= 0f) return;
-        var ratio = ((objectHeightAboveWaterCM - at.Y) / objectHeightAboveWaterCM).Clap01();
+        // Without a height of its own the point lifts fully as soon as it is under the surface.
+        var ratio = objectHeightAboveWaterCM > 0f ? ((objectHeightAboveWaterCM - at.Y) / objectHeightAboveWaterCM).Clap01() : 1f;
         body.AddForceAtPosition(Vector3.UnitY * (buoyancyAmplitude * ratio * MathF.Abs(gravity.Y)), at, ForceMode.Acceleration);
     }
 }

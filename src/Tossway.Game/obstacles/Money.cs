@@ -2,19 +2,24 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>A coin from the money pool: the runner that touches it is paid its value, and it goes back to the pool.</summary>
+/// <summary>
+/// A coin: it pays its <see cref="value"/> to the runner that touches it and is gone (back to its pool, if it came
+/// from one). Coins from the pool keep the value they were last given.
+/// </summary>
 public sealed class Money : PoolableObject
 {
-    /// <summary>Money paid on pickup; a coin keeps its value when it goes back to the pool.</summary>
-    public int value = 20;
+    public const int DefaultValue = 20;
+
+    public int value = DefaultValue;
 
     public void SetValue(int newValue) => value = newValue;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<PlayerController>() is null) return;
+        // Two of the runner's volumes touching in one step pay once.
+        if (!GameObject.ActiveSelf || other.GameObject.GetComponent<PlayerController>() is null) return;
         ResourceManager.Instance?.ChangeMoneyAmount(value);
-        Engine.Service<SoundBoard>().Play(GameSounds.Coin, 0.7f);
+        Engine.Service<SoundBoard>().Play(GameSounds.Coin, 0.8f);
         GameObject.SetActive(false);
     }
 }

@@ -52,19 +52,7 @@ public static class BallTemplates
         return visual;
     }, active: false);
 
-    public static readonly Template<Money> Coin = new("Money", root =>
-    {
-        SceneKit.Composite(root.Transform, "Coin", Vector3.Zero, new CompositeMesh("Coin",
-        [
-            new MeshPart(PrimitiveShape.Cylinder, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.5f, 0.08f, 0.5f), Palette.CoinRim),
-            new MeshPart(PrimitiveShape.Cylinder, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.4f, 0.1f, 0.4f), Palette.Coin),
-        ])).CastsRoundShadow = true;
-        // The runner picks the coin up by touching it.
-        var pickup = root.AddComponent<SphereCollider>();
-        pickup.Radius = 0.45f;
-        pickup.IsTrigger = true;
-        return root.AddComponent<Money>();
-    }, active: false);
+    public static readonly Template<Money> Coin = new("Money", ObstacleTemplates.CoinBody, active: false);
 
     public static readonly Template<BallPopParticle> Pop = new("BallPopParticle", root =>
     {
@@ -73,10 +61,21 @@ public static class BallTemplates
         return pop;
     }, active: false);
 
+    /// <summary>Cannon balls fly ten units (the default 0.3 s would end them three units from the muzzle).</summary>
+    public const float CannonBallLifetime = 1f;
+
     public static readonly Template<CannonBall> CannonShot = new("CannonBall", root =>
     {
         SceneKit.Shape(root.Transform, "Shot", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.45f), Palette.CannonBall).CastsRoundShadow = true;
-        return root.AddComponent<CannonBall>();
+        var shot = root.AddComponent<CannonBall>();
+        shot.rb = root.AddComponent<Rigidbody>();
+        shot.rb.UseGravity = false;
+        shot.rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = 0.3f;
+        shot.lifeTime = CannonBallLifetime;
+        return shot;
     }, active: false);
 
     public static readonly Template<SplashParticle> Splash = new("SplashParticle", root =>
@@ -126,6 +125,7 @@ public static class BallTemplates
         displayer.ballType = type;
     }
 
+    /// <summary>A one-shot burst on a child of its own, fading as it spreads.</summary>
     internal static ParticleSystem Burst(Transform parent, string name, Color color, int count, (float, float) speed, float lifetime, (float, float) size, bool playOnAwake)
     {
         var go = parent.GameObject.AddChild(name);

@@ -22,6 +22,7 @@ public static class MainScene
         managers.AddComponent<MuteKey>();
         managers.AddComponent<UpgradeEventsOwner>();
         GameSounds.RegisterAll(engine.Service<SoundBoard>());
+        GameSprites.RegisterAll(engine.Service<SpriteLibrary>());
         engine.CreateObject("Input").AddComponent<MouseInputManager>();
         PhysicsLayers.Configure(engine);
         BallsBuilder.BuildPools(engine);

@@ -86,4 +86,32 @@ public static class Palette
     public static readonly Color PriceButtonDim = Color.FromHex("#C3CAD6");
     public static readonly Color ProgressTrack = new(0.14f, 0.22f, 0.36f, 0.84f);
     public static readonly Color ProgressFill = Color.FromHex("#6EE07A");
+
+    public static readonly Color Wood = Color.FromHex("#C98A4B");
+    public static readonly Color WoodLight = Color.FromHex("#DDA262");
+    public static readonly Color WoodDark = Color.FromHex("#8E5A2E");
+    public static readonly Color Ice = new(0.72f, 0.9f, 1f, 0.82f);
+    public static readonly Color IceEdge = Color.FromHex("#E9F8FF");
+    public static readonly Color Chain = Color.FromHex("#5B6270");
+    public static readonly Color Stone = Color.FromHex("#B9B3A8");
+    public static readonly Color StoneDark = Color.FromHex("#9C9589");
+    public static readonly Color Hazard = Color.FromHex("#F0483E");
+    public static readonly Color HazardLight = Color.FromHex("#FFFFFF");
+    public static readonly Color Crate = Color.FromHex("#D9A35B");
+    public static readonly Color CrateEdge = Color.FromHex("#A8702F");
+    public static readonly Color CannonMetal = Color.FromHex("#3D4250");
+    public static readonly Color CannonRim = Color.FromHex("#262A33");
+    public static readonly Color CannonCarriage = Color.FromHex("#9B5E2E");
+    public static readonly Color Mirror = new(0.62f, 0.9f, 1f, 0.9f);
+    public static readonly Color MirrorFrame = Color.FromHex("#4A5878");
+    public static readonly Color Multiplier = Color.FromHex("#B15CFF");
+    public static readonly Color MultiplierGlow = new(0.8f, 0.45f, 1f, 0.32f);
+    public static readonly Color CageBars = Color.FromHex("#F5C542");
+    public static readonly Color CageBase = Color.FromHex("#6B4FBF");
+    public static readonly Color MeterGold = Color.FromHex("#FFC83D");
+    public static readonly Color MeterWhite = Color.FromHex("#FFF6DD");
+    public static readonly Color MeterCollar = Color.FromHex("#2F3A56");
+    public static readonly Color HealthTrack = new(0.1f, 0.13f, 0.22f, 0.85f);
+    public static readonly Color HealthFill = Color.FromHex("#FF5A5F");
+    public static readonly Color HealthFillHigh = Color.FromHex("#7BE069");
 }

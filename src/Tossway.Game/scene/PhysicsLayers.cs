@@ -11,6 +11,9 @@ public static class PhysicsLayers
     /// <summary>A ball's solid collision with this layer (the road deck) leaves it flying.</summary>
     public const int Road = Ball.KeepsFlyingLayer;
 
+    /// <summary>Broken pieces of barricades: they land on the road and on each other, and never push the runner or stop a ball.</summary>
+    public const int Debris = 10;
+
     public static void Configure(Engine engine)
     {
         var layers = PhysicsWorld.Of(engine).Layers;
@@ -18,5 +21,7 @@ public static class PhysicsLayers
         // Balls neither knock each other down nor touch the runner who throws them.
         layers.IgnoreLayerCollision(Balls, Balls);
         layers.IgnoreLayerCollision(Balls, Runner);
+        layers.IgnoreLayerCollision(Debris, Runner);
+        layers.IgnoreLayerCollision(Debris, Balls);
     }
 }

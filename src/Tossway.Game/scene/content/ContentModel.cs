@@ -40,6 +40,27 @@ public sealed class PlacedThing
 
     /// <summary>Things that stand inside this one, placed relative to it (the lines of the high-score object, the gates of a line).</summary>
     public List<PlacedThing>? Things { get; set; }
+
+    /// <summary>Runner collisions an obstacle, cage or meter withstands before it gives way; without it, it never does.</summary>
+    public int? CollisionsToDisappear { get; set; }
+
+    /// <summary>How far a patrolling obstacle goes to either side.</summary>
+    public float? Patrol { get; set; }
+
+    /// <summary>A barricade's starting health.</summary>
+    public float? Health { get; set; }
+
+    /// <summary>A barricade's pieces from the bottom up, which is the order they break in reverse: plain, ice, plank, chain.</summary>
+    public List<string>? Pieces { get; set; }
+
+    /// <summary>Degrees from straight ahead a reflector sends balls on (positive: to the right).</summary>
+    public float? Direction { get; set; }
+
+    /// <summary>Level of the bonus ball in a cage.</summary>
+    public int? BallLevel { get; set; }
+
+    /// <summary>Money a coin pays.</summary>
+    public int? Value { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>
