@@ -52,11 +52,13 @@ public readonly struct UIElementLayout
 /// objects' local scales. Screen canvases are sized from the window through their scale factor; world canvases are
 /// mapped through their object's transform; screen-camera canvases are sized like screen canvases and their object is
 /// placed before their camera. The layout also writes each rectangle's position into its object's local X and Y, so
-/// that 3D content and colliders below a world or screen-camera canvas sit where the layout puts them.
+/// that 3D content and colliders below a world or screen-camera canvas sit where the layout puts them. There an
+/// element also stands at the depth that the local Z of its object and of the objects above it (up to the canvas) give
+/// it, so a label can sit in front of a 3D ball and move with it when the ball is lifted.
 /// </summary>
 public static class UILayout
 {
-    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax)
+    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax, float depth = 0f, float depthScale = 1f)
     {
         /// <summary>Canvas-space position of this element's pivot.</summary>
         public readonly Vector2 Origin = origin;
@@ -65,6 +67,10 @@ public static class UILayout
         /// <summary>The element's rectangle relative to its pivot, in its own units.</summary>
         public readonly Vector2 LocalMin = localMin;
         public readonly Vector2 LocalMax = localMax;
+        /// <summary>Canvas-space depth of the element (towards the viewer is negative), from the local Z of its objects.</summary>
+        public readonly float Depth = depth;
+        /// <summary>Canvas units of depth per local unit along Z.</summary>
+        public readonly float DepthScale = depthScale;
     }
 
     /// <summary>
@@ -164,13 +170,17 @@ public static class UILayout
         var t = child.Transform;
         var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
         if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) scale = Vector2.One;
+        // A label lifted off its canvas (over a 3D ball, say) is drawn where its objects' local Z puts it.
+        var localZ = float.IsFinite(t.LocalPosition.Z) ? t.LocalPosition.Z : 0f;
+        var depth = parent.Depth + parent.DepthScale * localZ;
+        var depthScale = parent.DepthScale * (float.IsFinite(t.LocalScale.Z) ? t.LocalScale.Z : 1f);
         var rt = child.GetComponent<RectTransform>();
         if (rt is null)
         {
             // A plain object covers its parent's rectangle, moved by its own local position.
             var position = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) position = Vector2.Zero;
-            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin - position, parent.LocalMax - position);
+            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin - position, parent.LocalMax - position, depth, depthScale);
         }
 
         if (!rt.IsFinite()) rt.ReportNotFinite();
@@ -185,7 +195,7 @@ public static class UILayout
         if (local.X != pivotPosition.X || local.Y != pivotPosition.Y)
             t.LocalPosition = new Vector3(pivotPosition.X, pivotPosition.Y, float.IsFinite(local.Z) ? local.Z : 0f);
 
-        return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot));
+        return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot), depth, depthScale);
     }
 
     private static UIElementLayout Describe(in Context c, GameObject go, Frame frame, Image? image, TextLabel? label, float alpha, bool interactable, bool blocks)
@@ -206,10 +216,11 @@ public static class UILayout
         else
         {
             var t = c.Canvas.Transform;
-            bl = t.TransformPoint(new Vector3(min.X, min.Y, 0f));
-            tl = t.TransformPoint(new Vector3(min.X, max.Y, 0f));
-            tr = t.TransformPoint(new Vector3(max.X, max.Y, 0f));
-            br = t.TransformPoint(new Vector3(max.X, min.Y, 0f));
+            var z = frame.Depth;
+            bl = t.TransformPoint(new Vector3(min.X, min.Y, z));
+            tl = t.TransformPoint(new Vector3(min.X, max.Y, z));
+            tr = t.TransformPoint(new Vector3(max.X, max.Y, z));
+            br = t.TransformPoint(new Vector3(max.X, min.Y, z));
             unitScale = t.LossyScale.X * MathF.Abs(frame.Scale.X);
             screen = c.Camera is null ? default : ProjectedBounds(c.Camera, bl, tl, tr, br);
         }
