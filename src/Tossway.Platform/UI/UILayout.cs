@@ -78,7 +78,8 @@ public static class UILayout
     /// screen-camera canvas the mesh renderers below it to <paramref name="meshes"/>. <paramref name="camera"/> is the
     /// camera the canvas is seen through (for a screen-camera canvas, the one it stands before).
     /// </summary>
-    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null)
+    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null,
+        List<ParticleSystem>? particles = null)
     {
         if (!canvas.IsActiveAndEnabled) return;
         var alpha = 1f;
@@ -102,7 +103,8 @@ public static class UILayout
             var pivot = rt is null ? new Vector2(0.5f, 0.5f) : Finite(rt.Pivot, new Vector2(0.5f, 0.5f));
             root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
         }
-        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, canvas.RenderMode == CanvasRenderMode.ScreenCamera ? meshes : null);
+        var inCamera = canvas.RenderMode == CanvasRenderMode.ScreenCamera;
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, inCamera ? meshes : null, inCamera ? particles : null);
         Visit(context, canvas.GameObject, root, alpha, interactable, blocks);
     }
 
@@ -135,7 +137,7 @@ public static class UILayout
     }
 
     private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera,
-        List<UIElementLayout> Into, List<MeshRenderer>? Meshes);
+        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles);
 
     private static void Visit(in Context c, GameObject go, Frame frame, float alpha, bool interactable, bool blocks)
     {
@@ -143,7 +145,7 @@ public static class UILayout
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
         if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, image, label, alpha, interactable, blocks));
-        if (c.Meshes is not null) AddMeshes(c, go);
+        if (c.Meshes is not null || c.Particles is not null) AddMeshes(c, go);
 
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -154,14 +156,22 @@ public static class UILayout
         }
     }
 
+    /// <summary>Meshes and particle effects below a screen-camera canvas are drawn with it rather than with the world.</summary>
     private static void AddMeshes(in Context c, GameObject go)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
-            r.CameraCanvas = c.Canvas;
-            c.Meshes!.Add(r);
+            if (components[i] is MeshRenderer r && r.IsActiveAndEnabled && c.Meshes is not null)
+            {
+                r.CameraCanvas = c.Canvas;
+                c.Meshes.Add(r);
+            }
+            else if (components[i] is ParticleSystem p && p.IsActiveAndEnabled && c.Particles is not null)
+            {
+                p.CameraCanvas = c.Canvas;
+                c.Particles.Add(p);
+            }
         }
     }
 

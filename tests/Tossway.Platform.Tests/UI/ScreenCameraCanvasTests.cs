@@ -126,6 +126,23 @@ public class ScreenCameraCanvasTests
     }
 
     [Fact]
+    public void Particle_effects_below_the_canvas_are_drawn_with_it_until_they_leave_it()
+    {
+        using var f = new CameraCanvasFixture();
+        var burst = f.Ball.AddChild("Burst").AddComponent<ParticleSystem>();
+        f.UI.Layout();
+        Assert.Same(f.Canvas, burst.CameraCanvas);
+        var range = Assert.Single(f.UI.Canvases);
+        Assert.Equal(1, range.ParticleCount);
+        Assert.Same(burst, f.UI.CanvasParticles[range.FirstParticle]);
+
+        burst.GameObject.SetActive(false);
+        f.UI.Layout();
+        Assert.Null(burst.CameraCanvas);
+        Assert.Empty(f.UI.CanvasParticles);
+    }
+
+    [Fact]
     public void A_press_on_the_ball_reaches_the_ball_and_beside_it_the_cell()
     {
         using var f = new CameraCanvasFixture();
