@@ -187,10 +187,12 @@ public static class UILayout
         var rt = child.GetComponent<RectTransform>();
         if (rt is null)
         {
-            // A plain object covers its parent's rectangle, moved by its own local position.
+            // A plain object is its parent's rectangle moved by its own local position, in its own (scaled) units: what
+            // is anchored inside it goes where it goes (a label on a 3D ball dragged about).
             var position = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) position = Vector2.Zero;
-            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin - position, parent.LocalMax - position, depth, depthScale);
+            var inverse = new Vector2(scale.X == 0f ? 0f : 1f / scale.X, scale.Y == 0f ? 0f : 1f / scale.Y);
+            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin * inverse, parent.LocalMax * inverse, depth, depthScale);
         }
 
         if (!rt.IsFinite()) rt.ReportNotFinite();
