@@ -12,6 +12,7 @@ internal static class Program
         ["workbench"] = WorkbenchBench.Run,
         ["animation"] = AnimationBench.Run,
         ["main-scene"] = MainSceneBench.Run,
+        ["merge-menu"] = MergeMenuBench.Run,
     };
 
     private static int Main(string[] args)

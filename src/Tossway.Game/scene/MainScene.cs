@@ -29,10 +29,12 @@ public static class MainScene
         RoadBuilder.Build(engine, content);
         var runner = RunnerBuilder.Build(engine, new System.Numerics.Vector3(0f, RoadBuilder.RoadTop, 0f), content.Tuning);
         BallsBuilder.BuildHolder(runner.Transform);
-        references.mainCamera = WorldBuilder.BuildCamera(engine);
+        var camera = WorldBuilder.BuildCamera(engine);
+        references.mainCamera = camera;
+
+        MergeMenuBuilder.Build(engine, camera, content.Tuning);
 
         var flow = engine.CreateObject("Run flow").AddComponent<StandInRunFlow>();
-        flow.GameObject.AddComponent<StandInHolderFill>();
         levelManager.levelText = HudBuilder.Build(engine, flow);
     }
 }

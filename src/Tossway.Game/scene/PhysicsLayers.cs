@@ -11,6 +11,15 @@ public static class PhysicsLayers
     /// <summary>A ball's solid collision with this layer (the road deck) leaves it flying.</summary>
     public const int Road = Ball.KeepsFlyingLayer;
 
+    /// <summary>The merge menu's drag plane: the only layer a dragged ball's ray looks at.</summary>
+    public const int DragPlane = Item.DragPlaneLayer;
+
+    /// <summary>Balls of the merge menu: the only layer a press picks (the drag plane in front of them never takes one).</summary>
+    public const int MergeItems = 12;
+
+    /// <summary>Cells of the merge menu, found by the pick of a drop.</summary>
+    public const int MergeCells = 13;
+
     public static void Configure(Engine engine)
     {
         var layers = PhysicsWorld.Of(engine).Layers;
@@ -18,5 +27,8 @@ public static class PhysicsLayers
         // Balls neither knock each other down nor touch the runner who throws them.
         layers.IgnoreLayerCollision(Balls, Balls);
         layers.IgnoreLayerCollision(Balls, Runner);
+        // The menu stands before the camera in the world: nothing of the run ever touches it.
+        foreach (var menu in (ReadOnlySpan<int>)[DragPlane, MergeItems, MergeCells])
+            for (var other = 0; other < 32; other++) layers.IgnoreLayerCollision(menu, other);
     }
 }

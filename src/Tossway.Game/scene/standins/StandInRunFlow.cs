@@ -3,9 +3,8 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Stands in for the merge menu and the result panels until they are built: starts the run by itself in the
-/// scene's third frame (as the menu does on the first level), shows a hint until the first press, and after the run
-/// waits for a press to load the next level.
+/// Stands in for the result panels and the tutorial caption until they are built: shows a hint from the start of the
+/// run (the merge menu starts it) until the next press, and after the run waits for a press to load the next level.
 /// </summary>
 public sealed class StandInRunFlow : Component
 {
@@ -19,17 +18,14 @@ public sealed class StandInRunFlow : Component
     protected override void Start()
     {
         continuePrompt?.SetActive(false);
+        // Over the merge menu the hint would only be in the way.
+        hint?.SetActive(false);
+        GameManager.Instance?.OnGameStart += OnRunStarted;
         GameManager.Instance?.OnGameEnd += OnRunEnded;
         MouseInputManager.OnMouseDown += OnPress;
-        StartRoutine(StartSoon());
     }
 
-    private IEnumerator<Wait> StartSoon()
-    {
-        // The runner goes idle in frame 1; the run can begin from frame 2 on.
-        yield return Wait.ForFrames(2);
-        GameManager.Instance?.StartGame();
-    }
+    private void OnRunStarted() => hint?.SetActive(true);
 
     private void OnRunEnded()
     {
