@@ -50,9 +50,9 @@ public static class MergeMenuTemplates
         item.levelText = label;
 
         root.AddComponent<BallScaler>();
+        // Sparks fly out all round; they are drawn over the menu.
         var burst = root.AddChild("Merge burst");
-        burst.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
-        Sparks(burst, Palette.MergeSpark, count: 18, speed: (0.35f, 0.8f), size: (0.02f, 0.045f), spread: 180f);
+        Sparks(burst, Palette.MergeSpark, count: 24, speed: (0.8f, 1.6f), size: (0.04f, 0.08f), spread: 180f);
         burst.AddComponent<MergeParticlePlayer>();
         return item;
     });

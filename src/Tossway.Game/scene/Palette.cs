@@ -55,6 +55,6 @@ public static class Palette
     public static readonly Color MenuStart = Color.FromHex("#22C55E");
     public static readonly Color MenuStartEdge = Color.FromHex("#15803D");
     public static readonly Color MenuShadow = new(0.1f, 0.14f, 0.25f, 0.18f);
-    public static readonly Color MergeSpark = Color.FromHex("#FFF3B0");
-    public static readonly Color EvolveSpark = Color.FromHex("#FFD166");
+    public static readonly Color MergeSpark = Color.FromHex("#FFB703");
+    public static readonly Color EvolveSpark = Color.FromHex("#FFC300");
 }

@@ -150,6 +150,18 @@ public sealed class DragAndMergeTests : IDisposable
     }
 
     [Fact]
+    public void A_merge_bursts_on_the_grown_ball_only()
+    {
+        _m.GridBall(0, 2).GridBall(1, 2).GridBall(2, 4);
+        Open();
+        _m.Drag(_m.GridCells[0], _m.GridCells[1]);
+        _m.Host.Step();
+        ParticleSystem Burst(int cell) => _m.GridCells[cell].GetItem()!.GetComponentInChildren<MergeParticlePlayer>()!.particle!;
+        Assert.True(Burst(1).ParticleCount > 0);
+        Assert.Equal(0, Burst(2).ParticleCount);
+    }
+
+    [Fact]
     public void A_level_beyond_the_looks_shows_the_last_look_and_the_true_level()
     {
         _m.GridBall(0, 1);
