@@ -73,6 +73,25 @@ public sealed class DragAndMergeTests : IDisposable
     }
 
     [Fact]
+    public void A_drop_on_a_cell_under_a_locker_marker_returns_the_ball()
+    {
+        _m.GridBall(0, 1).GridBall(1, 1);
+        Open();
+        var covered = _m.GridCells[1];
+        var cover = _m.Engine.CreateObject("Tutorial cover", covered.Transform);
+        cover.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
+        var box = cover.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(190f, 190f, 4f);
+        cover.AddComponent<CellRaycastLocker>();
+
+        _m.Drag(_m.GridCells[0], covered);
+
+        Assert.Equal([1, 1], _m.GridLevels[..2]);
+        Assert.Empty(_levelUps);
+    }
+
+    [Fact]
     public void A_second_merge_of_the_scene_reaches_the_same_listeners_as_the_first()
     {
         _m.GridBall(0, 1).GridBall(1, 1).GridBall(2, 2);
