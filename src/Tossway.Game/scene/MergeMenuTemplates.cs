@@ -38,7 +38,7 @@ public static class MergeMenuTemplates
         collider.Radius = 0.5f;
         collider.IsTrigger = true;
 
-        // The number just in front of the ball, as the viewer sees it.
+        // The number on the side of the ball that faces the viewer.
         var number = root.AddChild("Level");
         number.Transform.LocalPosition = new Vector3(0f, 0f, -0.56f);
         number.AddComponent<RectTransform>().SizeDelta = new Vector2(1f, 1f);
@@ -48,6 +48,7 @@ public static class MergeMenuTemplates
         label.OutlineWidth = 0.06f;
         label.OutlineColor = Palette.TextOutline;
         item.levelText = label;
+        number.AddComponent<LabelTowardsViewer>();
 
         root.AddComponent<BallScaler>();
         // Sparks fly out all round; they are drawn over the menu.

@@ -180,6 +180,36 @@ public sealed class DragAndMergeTests : IDisposable
         Assert.Equal(0, Burst(2).ParticleCount);
     }
 
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void A_balls_number_is_seen_in_the_middle_of_the_ball_wherever_the_ball_is_and_while_it_is_lifted(int width, int height)
+    {
+        _m.Host.SetScreenSize(width, height);
+        _m.GridBall(0, 3).GridBall(11, 4).HolderBall(2, 5);
+        Open();
+        void NumbersCentred()
+        {
+            var layout = _m.Engine.Service<UISystem>().Layout();
+            foreach (var ball in _m.Engine.FindObjectsOfType<Item>())
+            {
+                var number = layout.First(e => e.Label == ball.levelText);
+                var centre = _m.ScreenPointOf((number.WorldBottomLeft + number.WorldTopRight) * 0.5f);
+                var middle = _m.ScreenPointOf(ball.Transform.Position);
+                Assert.True(Vector2.Distance(middle, centre) < 1.5f, $"{ball.Level}: number at {centre}, ball at {middle}");
+            }
+        }
+        NumbersCentred();
+        var lifted = _m.GridCells[11].GetItem()!;
+        _m.Host.PointerDown(_m.ScreenPointOf(lifted.Transform.Position));
+        _m.Host.Step();
+        _m.Host.MovePointer(new Vector2(width * 0.5f, height * 0.6f));
+        _m.Host.StepSeconds(0.4f);
+        NumbersCentred();
+        _m.Host.PointerUp();
+        _m.Host.Step();
+    }
+
     [Fact]
     public void A_level_beyond_the_looks_shows_the_last_look_and_the_true_level()
     {
