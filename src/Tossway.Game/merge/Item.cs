@@ -18,6 +18,7 @@ public class Item : Component, IPointerDownHandler
     private const float FollowRate = 15f;
     private const float LiftTime = 0.3f;
     private const float ReturnTime = 0.3f;
+    private const float AppearFrom = 0.2f;
 
     /// <summary>Raised with the ball that has just gone up a level by a merge.</summary>
     public static event Action<Item>? OnItemLevelUp;
@@ -53,8 +54,6 @@ public class Item : Component, IPointerDownHandler
     public int Level => _level;
     public bool IsDragging => _isDragging;
     public Cell? ParentCell => _parent;
-
-    private const float AppearFrom = 0.2f;
 
     // The look starts small, so a ball made after this frame's code has run is not seen at full size before it pops in.
     protected override void Awake()

@@ -56,7 +56,7 @@ public static class MergeMenuBuilder
 
         var controller = canvas.GameObject.AddComponent<MergeMenuUIController>();
         var upgrades = column.GameObject.AddComponent<MergeMenuUpgradeController>();
-        var header = BuildHeader(column, tuning);
+        BuildHeader(column, tuning);
         var holder = MergeCellsBuilder.BuildHolder(column);
         var grid = MergeCellsBuilder.BuildGrid(column);
         MergePurchasesBuilder.Build(column, tuning.Purchases, controller, upgrades, holder, grid);
@@ -86,7 +86,7 @@ public static class MergeMenuBuilder
     }
 
     /// <summary>The character in the look of the runner's player level, its evolution burst, the player level's place and the money.</summary>
-    private static Transform BuildHeader(Transform column, Tuning tuning)
+    private static void BuildHeader(Transform column, Tuning tuning)
     {
         var header = At(column, "Header", new Vector2(0f, HeaderY), new Vector2(1000f, 220f)).Transform;
         var stand = Inside(header, "Stand", new Vector2(-395f, -92f), new Vector2(190f, 44f)).GameObject.AddComponent<Image>();
@@ -123,7 +123,6 @@ public static class MergeMenuBuilder
         label.Color = Palette.HudText;
         label.Text = "0";
         amount.GameObject.AddComponent<MoneyAmountUpdater>().moneyText = label;
-        return header;
     }
 
     private static Button BuildStart(Transform column)
