@@ -15,6 +15,7 @@ internal static class Program
         ["gates"] = GatesBench.Run,
         ["end-zone"] = EndZoneBench.Run,
         ["obstacles"] = ObstaclesBench.Run,
+        ["merge-menu"] = MergeMenuBench.Run,
     };
 
     private static int Main(string[] args)

@@ -22,20 +22,22 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Particles drawn in the last frame, with the world and with screen-camera canvases.</summary>
     public int DrawnCount { get; private set; }
 
     /// <param name="right">The camera's right in our space.</param>
     /// <param name="up">The camera's up in our space.</param>
-    public void Draw(Engine engine, Vector3 cameraPosition, Vector3 right, Vector3 up, RenderSettings look)
+    /// <param name="canvas">Draws the effects below this screen-camera canvas; null: those of the world.</param>
+    public void Draw(Engine engine, Vector3 cameraPosition, Vector3 right, Vector3 up, RenderSettings look, Canvas? canvas = null)
     {
-        DrawnCount = 0;
+        if (canvas is null) DrawnCount = 0; // the world's pass comes first; canvases add theirs
         if (engine.TryGetService<ParticleSimulation>() is not { } simulation) return;
         var systems = simulation.Systems;
         var begun = false;
         for (var s = 0; s < systems.Length; s++)
         {
             var system = systems[s];
-            if (system is null || !system.IsActiveAndEnabled || system.ParticleCount == 0) continue;
+            if (system is null || !system.IsActiveAndEnabled || system.ParticleCount == 0 || system.CameraCanvas != canvas) continue;
             var local = system.SimulationSpace == ParticleSpace.Local;
             var toWorld = local ? system.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
             if (!begun)

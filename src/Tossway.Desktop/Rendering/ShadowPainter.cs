@@ -31,7 +31,7 @@ internal sealed class ShadowPainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.ReceivesShadows || m.CastsRoundShadow || m.IsTransparent || m.Mesh is not null) continue;
+            if (!m.ReceivesShadows || m.CastsRoundShadow || m.IsTransparent || m.Mesh is not null || m.CameraCanvas is not null) continue;
             if (m.Shape is not (PrimitiveShape.Box or PrimitiveShape.Plane)) continue;
             if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
             _receivers[_receiverCount++] = m;
@@ -40,7 +40,8 @@ internal sealed class ShadowPainter : IDisposable
         for (var i = 0; i < meshes.Count; i++)
         {
             var caster = meshes[i];
-            if (!caster.CastsRoundShadow || caster.EffectiveAlpha <= 0.01f) continue;
+            // Things standing in an interface (a screen-camera canvas) cast nothing on the world behind it.
+            if (!caster.CastsRoundShadow || caster.EffectiveAlpha <= 0.01f || caster.CameraCanvas is not null) continue;
             var position = caster.Transform.Position;
             if (!TryFindGround(caster, position, out var ground)) continue;
             var radius = caster.EffectiveShadowRadius;

@@ -117,9 +117,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// One screen-camera canvas over the world: its 3D objects and then its images and labels, depth-tested against
-    /// each other only. Its depth is squeezed into a thin band in front of everything the world wrote (later canvases
-    /// nearer), so the world never pokes through the interface and no depth clear is needed.
+    /// One screen-camera canvas over the world: its 3D objects and its images and labels, depth-tested against each
+    /// other only, then its particle effects over them. Its depth is squeezed into a thin band in front of everything
+    /// the world wrote (later canvases nearer), so the world never pokes through the interface and no depth clear is
+    /// needed.
     /// </summary>
     public void DrawCanvas(Engine engine, in CanvasLayout range, UISystem ui, UIPainter painter, int screenWidth, int screenHeight, int band, int bands)
     {
@@ -154,6 +155,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawOpaque();
         DrawTransparent();
         painter.DrawInWorld(ui.Elements, range.FirstElement, range.ElementCount, camPosition, _pixelsPerUnitAtOneMetre, 1f);
+        // Effects last and over everything of the canvas, as bursts over an interface are.
+        if (range.ParticleCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            _particles.Draw(engine, camPosition, camera.Transform.Right, camera.Transform.Up, look, range.Canvas);
+            Rlgl.EnableDepthTest();
+        }
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }

@@ -38,6 +38,9 @@ public static class SavedKeys
     /// <summary>Stored content of a cell marked to hold a default item (an item of level 1).</summary>
     public const int DefaultItemCellValue = 2;
 
+    /// <summary>Stored content of an empty cell (and of a cell without a default item when its key is absent).</summary>
+    public const int EmptyCellValue = 0;
+
     /// <summary>How many times an upgrade button was bought.</summary>
     public static string ButtonAmount(Guid buttonId) => "ButtonAmount" + Id(buttonId);
 

@@ -1,6 +1,6 @@
 namespace Tossway.Game;
 
-/// <summary>Something whose caption can change, for the label that shows it.</summary>
+/// <summary>Owns a caption that changes (a purchase button's price); the label beside it follows the event.</summary>
 public interface ITextHolder
 {
     event Action<string>? OnTextChange;

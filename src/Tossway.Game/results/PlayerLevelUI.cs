@@ -8,7 +8,7 @@ public sealed class PlayerLevelUI : Component
     public TextLabel? levelText;
     public Image? evolveBarfill;
 
-    protected override void Start() => StandInMenuEvolution.Instance?.OnPlayerEvolved += UpdateLevelUI;
+    protected override void Start() => MergeMenuUpgradeController.Instance?.OnPlayerEvolved += UpdateLevelUI;
 
     public void UpdateLevelUI(int level)
     {

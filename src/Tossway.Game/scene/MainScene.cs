@@ -31,18 +31,15 @@ public static class MainScene
         RoadBuilder.Build(engine, content);
         var runner = RunnerBuilder.Build(engine, new System.Numerics.Vector3(0f, RoadBuilder.RoadTop, 0f), content.Tuning);
         BallsBuilder.BuildHolder(runner.Transform);
-        references.mainCamera = WorldBuilder.BuildCamera(engine);
+        var camera = WorldBuilder.BuildCamera(engine);
+        references.mainCamera = camera;
+
+        MergeMenuBuilder.Build(engine, camera, content.Tuning);
 
         var flow = engine.CreateObject("Run flow").AddComponent<StandInRunFlow>();
-        flow.GameObject.AddComponent<StandInHolderFill>();
         levelManager.levelText = HudBuilder.Build(engine, flow);
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
         PlayerLevelBuilder.BuildRunBar(hud);
-        // The menu's evolution display sits at the top of the HUD until the merge menu holds it.
-        var menuEvolution = flow.GameObject.AddComponent<StandInMenuEvolution>();
-        var menuPlace = SceneKit.Rect(hud, "Menu player level", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -196f), new System.Numerics.Vector2(560f, 150f));
-        PlayerLevelBuilder.BuildMenuDisplay(menuPlace.Transform);
-        menuEvolution.menuDisplays = menuPlace.GameObject;
         PanelsBuilder.Build(engine);
     }
 }

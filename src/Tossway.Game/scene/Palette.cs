@@ -114,4 +114,23 @@ public static class Palette
     public static readonly Color HealthTrack = new(0.1f, 0.13f, 0.22f, 0.85f);
     public static readonly Color HealthFill = Color.FromHex("#FF5A5F");
     public static readonly Color HealthFillHigh = Color.FromHex("#7BE069");
+
+    public static readonly Color MenuPanel = new(1f, 1f, 1f, 0.94f);
+    public static readonly Color MenuInk = Color.FromHex("#24324A");
+    public static readonly Color MenuCell = Color.FromHex("#EEF4FC");
+    public static readonly Color MenuCellRim = Color.FromHex("#C9D9EE");
+    public static readonly Color MenuHolderCell = Color.FromHex("#FBE7C6");
+    public static readonly Color MenuTray = Color.FromHex("#A0693A");
+    public static readonly Color MenuTrayEdge = Color.FromHex("#7A4E2A");
+    public static readonly Color MenuClosedSlot = new(0.45f, 0.3f, 0.18f, 0.35f);
+    public static readonly Color MenuAddBall = Color.FromHex("#3B82F6");
+    public static readonly Color MenuAddSlot = Color.FromHex("#F59E0B");
+    public static readonly Color MenuEvolve = Color.FromHex("#8B5CF6");
+    public static readonly Color MenuPrice = new(0.08f, 0.12f, 0.24f, 0.35f);
+    public static readonly Color MenuLock = new(0.1f, 0.13f, 0.22f, 0.82f);
+    public static readonly Color MenuStart = Color.FromHex("#22C55E");
+    public static readonly Color MenuStartEdge = Color.FromHex("#15803D");
+    public static readonly Color MenuShadow = new(0.1f, 0.14f, 0.25f, 0.18f);
+    public static readonly Color MergeSpark = Color.FromHex("#FFB703");
+    public static readonly Color EvolveSpark = Color.FromHex("#FFC300");
 }

@@ -14,6 +14,15 @@ public static class PhysicsLayers
     /// <summary>Broken pieces of barricades: they land on the road and on each other, and never push the runner or stop a ball.</summary>
     public const int Debris = 10;
 
+    /// <summary>The merge menu's drag plane: the only layer a dragged ball's ray looks at.</summary>
+    public const int DragPlane = Item.DragPlaneLayer;
+
+    /// <summary>Balls of the merge menu: the only layer a press picks (the drag plane in front of them never takes one).</summary>
+    public const int MergeItems = 12;
+
+    /// <summary>Cells of the merge menu, found by the pick of a drop.</summary>
+    public const int MergeCells = 13;
+
     public static void Configure(Engine engine)
     {
         var layers = PhysicsWorld.Of(engine).Layers;
@@ -23,5 +32,9 @@ public static class PhysicsLayers
         layers.IgnoreLayerCollision(Balls, Runner);
         layers.IgnoreLayerCollision(Debris, Runner);
         layers.IgnoreLayerCollision(Debris, Balls);
+
+        // The menu stands before the camera in the world: nothing of the run ever touches it.
+        foreach (var menu in (ReadOnlySpan<int>)[DragPlane, MergeItems, MergeCells])
+            for (var other = 0; other < 32; other++) layers.IgnoreLayerCollision(menu, other);
     }
 }

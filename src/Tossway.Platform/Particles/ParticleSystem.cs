@@ -73,6 +73,12 @@ public sealed class ParticleSystem : Component, IRegistryMember
 
     /// <summary>Played and not stopped: emitting, or (after its last cycle) waiting for its particles to die.</summary>
     public bool IsPlaying => _playing;
+
+    /// <summary>
+    /// The screen-camera canvas this effect is drawn with (set by the interface layout while it sits below one), or null
+    /// when it is drawn with the world.
+    /// </summary>
+    public Canvas? CameraCanvas { get; internal set; }
     public bool IsEmitting => _playing && _emitting;
 
     /// <summary>Seconds into the current cycle.</summary>

@@ -52,11 +52,13 @@ public readonly struct UIElementLayout
 /// objects' local scales. Screen canvases are sized from the window through their scale factor; world canvases are
 /// mapped through their object's transform; screen-camera canvases are sized like screen canvases and their object is
 /// placed before their camera. The layout also writes each rectangle's position into its object's local X and Y, so
-/// that 3D content and colliders below a world or screen-camera canvas sit where the layout puts them.
+/// that 3D content and colliders below a world or screen-camera canvas sit where the layout puts them. There an
+/// element also stands at the depth that the local Z of its object and of the objects above it (up to the canvas) give
+/// it, so a label can sit in front of a 3D ball and move with it when the ball is lifted.
 /// </summary>
 public static class UILayout
 {
-    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax)
+    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax, float depth = 0f, float depthScale = 1f)
     {
         /// <summary>Canvas-space position of this element's pivot.</summary>
         public readonly Vector2 Origin = origin;
@@ -65,6 +67,10 @@ public static class UILayout
         /// <summary>The element's rectangle relative to its pivot, in its own units.</summary>
         public readonly Vector2 LocalMin = localMin;
         public readonly Vector2 LocalMax = localMax;
+        /// <summary>Canvas-space depth of the element (towards the viewer is negative), from the local Z of its objects.</summary>
+        public readonly float Depth = depth;
+        /// <summary>Canvas units of depth per local unit along Z.</summary>
+        public readonly float DepthScale = depthScale;
     }
 
     /// <summary>
@@ -72,7 +78,8 @@ public static class UILayout
     /// screen-camera canvas the mesh renderers below it to <paramref name="meshes"/>. <paramref name="camera"/> is the
     /// camera the canvas is seen through (for a screen-camera canvas, the one it stands before).
     /// </summary>
-    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null)
+    public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null,
+        List<ParticleSystem>? particles = null)
     {
         if (!canvas.IsActiveAndEnabled) return;
         var alpha = 1f;
@@ -96,7 +103,8 @@ public static class UILayout
             var pivot = rt is null ? new Vector2(0.5f, 0.5f) : Finite(rt.Pivot, new Vector2(0.5f, 0.5f));
             root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
         }
-        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, canvas.RenderMode == CanvasRenderMode.ScreenCamera ? meshes : null);
+        var inCamera = canvas.RenderMode == CanvasRenderMode.ScreenCamera;
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, inCamera ? meshes : null, inCamera ? particles : null);
         Visit(context, canvas.GameObject, root, alpha, interactable, blocks);
     }
 
@@ -129,7 +137,7 @@ public static class UILayout
     }
 
     private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera,
-        List<UIElementLayout> Into, List<MeshRenderer>? Meshes);
+        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles);
 
     private static void Visit(in Context c, GameObject go, Frame frame, float alpha, bool interactable, bool blocks)
     {
@@ -137,7 +145,7 @@ public static class UILayout
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
         if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, image, label, alpha, interactable, blocks));
-        if (c.Meshes is not null) AddMeshes(c, go);
+        if (c.Meshes is not null || c.Particles is not null) AddMeshes(c, go);
 
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -148,14 +156,22 @@ public static class UILayout
         }
     }
 
+    /// <summary>Meshes and particle effects below a screen-camera canvas are drawn with it rather than with the world.</summary>
     private static void AddMeshes(in Context c, GameObject go)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer r || !r.IsActiveAndEnabled) continue;
-            r.CameraCanvas = c.Canvas;
-            c.Meshes!.Add(r);
+            if (components[i] is MeshRenderer r && r.IsActiveAndEnabled && c.Meshes is not null)
+            {
+                r.CameraCanvas = c.Canvas;
+                c.Meshes.Add(r);
+            }
+            else if (components[i] is ParticleSystem p && p.IsActiveAndEnabled && c.Particles is not null)
+            {
+                p.CameraCanvas = c.Canvas;
+                c.Particles.Add(p);
+            }
         }
     }
 
@@ -164,13 +180,19 @@ public static class UILayout
         var t = child.Transform;
         var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
         if (!float.IsFinite(scale.X) || !float.IsFinite(scale.Y)) scale = Vector2.One;
+        // A label lifted off its canvas (over a 3D ball, say) is drawn where its objects' local Z puts it.
+        var localZ = float.IsFinite(t.LocalPosition.Z) ? t.LocalPosition.Z : 0f;
+        var depth = parent.Depth + parent.DepthScale * localZ;
+        var depthScale = parent.DepthScale * (float.IsFinite(t.LocalScale.Z) ? t.LocalScale.Z : 1f);
         var rt = child.GetComponent<RectTransform>();
         if (rt is null)
         {
-            // A plain object covers its parent's rectangle, moved by its own local position.
+            // A plain object is its parent's rectangle moved by its own local position, in its own (scaled) units: what
+            // is anchored inside it goes where it goes (a label on a 3D ball dragged about).
             var position = new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Y)) position = Vector2.Zero;
-            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin - position, parent.LocalMax - position);
+            var inverse = new Vector2(scale.X == 0f ? 0f : 1f / scale.X, scale.Y == 0f ? 0f : 1f / scale.Y);
+            return new Frame(parent.Origin + parent.Scale * position, parent.Scale * scale, parent.LocalMin * inverse, parent.LocalMax * inverse, depth, depthScale);
         }
 
         if (!rt.IsFinite()) rt.ReportNotFinite();
@@ -185,7 +207,7 @@ public static class UILayout
         if (local.X != pivotPosition.X || local.Y != pivotPosition.Y)
             t.LocalPosition = new Vector3(pivotPosition.X, pivotPosition.Y, float.IsFinite(local.Z) ? local.Z : 0f);
 
-        return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot));
+        return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot), depth, depthScale);
     }
 
     private static UIElementLayout Describe(in Context c, GameObject go, Frame frame, Image? image, TextLabel? label, float alpha, bool interactable, bool blocks)
@@ -206,10 +228,11 @@ public static class UILayout
         else
         {
             var t = c.Canvas.Transform;
-            bl = t.TransformPoint(new Vector3(min.X, min.Y, 0f));
-            tl = t.TransformPoint(new Vector3(min.X, max.Y, 0f));
-            tr = t.TransformPoint(new Vector3(max.X, max.Y, 0f));
-            br = t.TransformPoint(new Vector3(max.X, min.Y, 0f));
+            var z = frame.Depth;
+            bl = t.TransformPoint(new Vector3(min.X, min.Y, z));
+            tl = t.TransformPoint(new Vector3(min.X, max.Y, z));
+            tr = t.TransformPoint(new Vector3(max.X, max.Y, z));
+            br = t.TransformPoint(new Vector3(max.X, min.Y, z));
             unitScale = t.LossyScale.X * MathF.Abs(frame.Scale.X);
             screen = c.Camera is null ? default : ProjectedBounds(c.Camera, bl, tl, tr, br);
         }

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Tossway.Platform;
 
 /// <summary>Where one root canvas's elements (and for a screen-camera canvas, the meshes below it) are in the layout.</summary>
-public readonly record struct CanvasLayout(Canvas Canvas, Camera? Camera, int FirstElement, int ElementCount, int FirstMesh, int MeshCount);
+public readonly record struct CanvasLayout(Canvas Canvas, Camera? Camera, int FirstElement, int ElementCount, int FirstMesh, int MeshCount,
+    int FirstParticle, int ParticleCount);
 
 /// <summary>
 /// The engine's user interface: lays out the enabled root canvases and delivers the pointer, right after the input
@@ -12,7 +13,8 @@ public readonly record struct CanvasLayout(Canvas Canvas, Camera? Camera, int Fi
 /// nearer than the element wins), then world canvases by distance. When none does, it goes to the object that
 /// <see cref="Picker"/> finds on the ray from the main camera, among the layers of <see cref="PickLayerMask"/>. The
 /// handler is the nearest enabled one on the hit object or above it. A release over the same clickable as the press is
-/// a click. The renderer draws from <see cref="Elements"/>, <see cref="Canvases"/> and <see cref="CanvasMeshes"/>.
+/// a click. The renderer draws from <see cref="Elements"/>, <see cref="Canvases"/>, <see cref="CanvasMeshes"/> and
+/// <see cref="CanvasParticles"/>.
 /// </summary>
 public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
 {
@@ -22,6 +24,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private readonly List<Canvas> _ordered = new();
     private readonly List<CanvasLayout> _ranges = new();
     private readonly List<MeshRenderer> _canvasMeshes = new();
+    private readonly List<ParticleSystem> _canvasParticles = new();
     private GameObject? _pressTarget;
     private IPointerUpHandler? _upHandler;
     private IPointerClickHandler? _clickHandler;
@@ -61,6 +64,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>The mesh renderers below screen-camera canvases, drawn with them rather than with the world.</summary>
     public IReadOnlyList<MeshRenderer> CanvasMeshes => _canvasMeshes;
 
+    /// <summary>The particle effects below screen-camera canvases, drawn with them rather than with the world.</summary>
+    public IReadOnlyList<ParticleSystem> CanvasParticles => _canvasParticles;
+
     internal void Add(Canvas canvas) => _canvases.Add(canvas, ref canvas.RegistryIndex);
 
     internal void Remove(Canvas canvas) => _canvases.Remove(ref canvas.RegistryIndex);
@@ -82,6 +88,8 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         // Meshes that have left their canvas since the last layout go back to the world.
         for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
         _canvasMeshes.Clear();
+        for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
+        _canvasParticles.Clear();
         _canvases.Compact();
         var items = _canvases.Items;
         var needsMain = false;
@@ -112,8 +120,10 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             };
             var start = _elements.Count;
             var meshStart = _canvasMeshes.Count;
-            UILayout.Compute(c, input.ScreenWidth, input.ScreenHeight, camera, _elements, _canvasMeshes);
-            _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart));
+            var particleStart = _canvasParticles.Count;
+            UILayout.Compute(c, input.ScreenWidth, input.ScreenHeight, camera, _elements, _canvasMeshes, _canvasParticles);
+            _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart,
+                particleStart, _canvasParticles.Count - particleStart));
         }
         return _elements;
     }

@@ -31,11 +31,19 @@ internal sealed class GameScene : IDisposable
         return this;
     }
 
-    /// <summary>Steps until the run has begun (the stand-in start calls it in frame 2).</summary>
+    /// <summary>
+    /// Loads the scene and begins the run: the menu starts the very first level by itself in frame 2; on later levels
+    /// the start button is pressed, as a player does.
+    /// </summary>
     public GameScene LoadAndStart()
     {
         Load();
         Host.Step(2);
+        if (MergeMenuUIController.Instance is { } menu && menu.GameObject.ActiveInHierarchy)
+        {
+            menu.StartButton!.Click();
+            Host.Step();
+        }
         return this;
     }
 

@@ -20,6 +20,16 @@ public sealed class ContentLoadingTests
         });
     }
 
+    private const string Price = """{"price": 20, "increment": 5}""";
+
+    /// <summary>A tuning file with good road and skins and the given purchases section (none when null).</summary>
+    private static string TuningWith(string? purchases)
+    {
+        var skins = string.Join(", ", Enumerable.Repeat("""{"speed": 7, "range": 1.6, "fireRate": 1}""", GameContent.SkinCount));
+        var road = """{"halfWidth": 2, "pieceCount": 5, "pieceLength": 25}""";
+        return purchases is null ? $$"""{"road": {{road}}, "skins": [{{skins}}]}""" : $$"""{"road": {{road}}, "skins": [{{skins}}], "purchases": {{purchases}}}""";
+    }
+
     public static TheoryData<string, string, string> BrokenFiles => new()
     {
         { "pieces/cage.json", """{"length": 25, "things": [{"kind": "scenery", "look": "rock", "position": [1, 0, 2]}, {"kind": "scenery", "look": "buoy", "position": [1, 0, 2]}, {"kind": "end-trigger", "position": [0, 0, 3], "length": "ten"}]}""",
@@ -76,6 +86,14 @@ public sealed class ContentLoadingTests
             "content/pieces/cannon.json: things[0].direction: missing (the kind \"reflector\" needs it)" },
         { "pieces/cannon.json", """{"length": 25, "things": [{"kind": "cannon", "position": [0, 0, 3], "health": 3}]}""",
             "content/pieces/cannon.json: things[0].health: the kind \"cannon\" takes no \"health\"" },
+        { "tuning.json", TuningWith(null), "content/tuning.json: purchases: missing" },
+        { "tuning.json", TuningWith($"{{\"addBall\": {Price}, \"capacity\": {Price}}}"), "content/tuning.json: purchases.evolve: missing" },
+        { "tuning.json", TuningWith($"{{\"addBall\": {{\"price\": 0, \"increment\": 5}}, \"capacity\": {Price}, \"evolve\": {Price}}}"),
+            "content/tuning.json: purchases.addBall.price: expected an integer from 1 to 1000000, got 0" },
+        { "tuning.json", TuningWith($"{{\"addBall\": {Price}, \"capacity\": {{\"price\": 150, \"increment\": -1}}, \"evolve\": {Price}}}"),
+            "content/tuning.json: purchases.capacity.increment: expected an integer from 0 to 1000000, got -1" },
+        { "tuning.json", TuningWith($"{{\"addBall\": {Price}, \"capacity\": {Price}, \"evolve\": {{\"price\": \"sixty\", \"increment\": 30}}}}"),
+            "content/tuning.json: purchases.evolve.price: expected an integer, got \"sixty\"" },
         { "levels.json", """{"levels": []}""", "content/levels.json: levels: needs at least 11 level setups" },
         { "levels.json", """{"levels": [{"pieces": ["plain"]}]}""", "content/levels.json: levels: needs at least 11 level setups" },
         { "levels.json", """{"levels": [{"pieces": ["plain", 3]}]}""", "content/levels.json: levels[0].pieces[1]: expected text, got 3" },

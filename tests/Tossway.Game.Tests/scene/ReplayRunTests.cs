@@ -14,6 +14,11 @@ public sealed class ReplayRunTests
         var recording = first.Host.StartRecording(GameManager.MAIN_SCENE);
         first.Host.QueueFrameTimes(0.016f, 0.018f, 0.05f, 0.0166f);
         first.Host.Step(6);
+        // A player's press on the menu's start button, then a finger held down for the run.
+        var start = MergeMenuUIController.Instance!.StartButton!.GameObject;
+        var startAt = first.Engine.Service<UISystem>().Layout().First(e => e.Object == start).ScreenRect.Center;
+        first.Host.Tap(startAt);
+        first.Host.Step(3);
         first.Host.PointerDown(first.ScreenMiddle);
         for (var i = 0; i < 90; i++)
         {

@@ -64,6 +64,28 @@ public class CanvasLayoutTests
         Assert.Equal(new UIRectangle(140 + 40, 800 + 60, 200, 100), f.LayoutOf(child).ScreenRect);
     }
 
+    [Theory]
+    // where the plain object stands in the panel, its scale, the label's rectangle on the screen
+    [InlineData(0f, 0f, 1f, 515f, 1175f, 50f)]
+    [InlineData(100f, 50f, 1f, 615f, 1125f, 50f)]
+    [InlineData(100f, 50f, 2f, 590f, 1100f, 100f)]
+    [InlineData(-40f, 0f, 0.5f, 487.5f, 1187.5f, 25f)]
+    public void Elements_below_a_plain_object_go_where_it_stands_and_grow_with_its_scale(float x, float y, float scale, float left, float top, float side)
+    {
+        using var f = new UIFixture(1080, 2400); // scale factor 1
+        var panel = f.Rect("Panel", null, new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var plain = f.Engine.CreateObject("Ball", panel.Transform);
+        plain.Transform.LocalPosition = new Vector3(x, y, 0f);
+        plain.Transform.LocalScale = new Vector3(scale);
+        var label = f.Rect("Level", plain.Transform, new Vector2(0.5f, 0.5f), new Vector2(50, 50));
+        label.AddComponent<TextLabel>().Text = "4";
+        var cover = f.Engine.CreateObject("Cover", plain.Transform);
+        cover.AddComponent<Image>(); // a plain element fills the plain object's rectangle: the panel's, moved
+
+        Assert.Equal(new UIRectangle(left, top, side, side), f.LayoutOf(label).ScreenRect);
+        Assert.Equal(new UIRectangle(340 + x, 1000 - y, 400, 400), f.LayoutOf(cover).ScreenRect);
+    }
+
     [Fact]
     public void Group_opacities_multiply_down_the_tree_and_inactive_branches_are_left_out()
     {

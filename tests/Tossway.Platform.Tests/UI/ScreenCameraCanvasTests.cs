@@ -126,6 +126,23 @@ public class ScreenCameraCanvasTests
     }
 
     [Fact]
+    public void Particle_effects_below_the_canvas_are_drawn_with_it_until_they_leave_it()
+    {
+        using var f = new CameraCanvasFixture();
+        var burst = f.Ball.AddChild("Burst").AddComponent<ParticleSystem>();
+        f.UI.Layout();
+        Assert.Same(f.Canvas, burst.CameraCanvas);
+        var range = Assert.Single(f.UI.Canvases);
+        Assert.Equal(1, range.ParticleCount);
+        Assert.Same(burst, f.UI.CanvasParticles[range.FirstParticle]);
+
+        burst.GameObject.SetActive(false);
+        f.UI.Layout();
+        Assert.Null(burst.CameraCanvas);
+        Assert.Empty(f.UI.CanvasParticles);
+    }
+
+    [Fact]
     public void A_press_on_the_ball_reaches_the_ball_and_beside_it_the_cell()
     {
         using var f = new CameraCanvasFixture();
@@ -160,5 +177,29 @@ public class ScreenCameraCanvasTests
         Assert.Equal("Drag plane", f.UI.HitAt(corner)?.Name);
         f.UI.PickLayerMask = ~(1 << CameraCanvasFixture.DragPlaneLayer);
         Assert.Null(f.UI.HitAt(corner));
+    }
+
+    [Theory]
+    // the ball's local depth, the label's local depth under the ball (the ball is 200 units across), expected canvas depth
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, -0.55f, -110f)]
+    [InlineData(-100f, -0.55f, -210f)]
+    public void A_label_below_a_3D_object_stands_at_the_depth_its_objects_give_it(float ballDepth, float labelDepth, float expected)
+    {
+        using var f = new CameraCanvasFixture();
+        f.Ball.Transform.LocalPosition = new Vector3(0, 0, ballDepth);
+        var labelObject = f.Ball.AddChild("Level");
+        labelObject.Transform.LocalPosition = new Vector3(0, 0, labelDepth);
+        labelObject.AddComponent<RectTransform>().SizeDelta = new Vector2(0.5f, 0.5f);
+        labelObject.AddComponent<TextLabel>().Text = "3";
+
+        var label = f.UI.Layout().Single(e => e.Object == labelObject);
+        var canvas = f.Canvas.Transform;
+        var centre = canvas.InverseTransformPoint((label.WorldBottomLeft + label.WorldTopRight) * 0.5f);
+        Assert.Equal(expected, centre.Z, 2);
+        Assert.Equal(0f, canvas.InverseTransformPoint(f.CellLayout.WorldBottomLeft).Z, 2); // the cell stays on the canvas
+        // It is drawn where its object stands, as the ball's mesh is.
+        var drawnAt = (label.WorldBottomLeft + label.WorldTopRight) * 0.5f;
+        Assert.True(Vector3.Distance(labelObject.Transform.Position, drawnAt) < 1e-4f, $"{drawnAt} against {labelObject.Transform.Position}");
     }
 }

@@ -81,6 +81,9 @@ public sealed class TuningFile
 
     /// <summary>Base stats of the runner's skins, one per player level.</summary>
     public List<SkinTuning>? Skins { get; set; }
+
+    /// <summary>Prices of the merge menu's purchase buttons.</summary>
+    public PurchasesTuning? Purchases { get; set; }
 }
 
 public sealed class RoadTuning
@@ -99,4 +102,18 @@ public sealed class SkinTuning
     public float? Speed { get; set; }
     public float? Range { get; set; }
     public float? FireRate { get; set; }
+}
+
+public sealed class PurchasesTuning
+{
+    public PriceTuning? AddBall { get; set; }
+    public PriceTuning? Capacity { get; set; }
+    public PriceTuning? Evolve { get; set; }
+}
+
+/// <summary>A purchase's first price and how much each purchase already made adds to the next.</summary>
+public sealed class PriceTuning
+{
+    public int? Price { get; set; }
+    public int? Increment { get; set; }
 }

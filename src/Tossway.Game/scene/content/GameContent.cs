@@ -7,7 +7,13 @@ namespace Tossway.Game;
 public sealed record RoadPiece(string Id, float Length, IReadOnlyList<PlacedThing> Things, bool IsEndZone);
 
 /// <summary>The checked tuning values.</summary>
-public sealed record Tuning(float RoadHalfWidth, int PieceCount, float PieceLength, IReadOnlyList<PlayerStats> SkinStats);
+public sealed record Tuning(float RoadHalfWidth, int PieceCount, float PieceLength, IReadOnlyList<PlayerStats> SkinStats, PurchasePrices Purchases);
+
+/// <summary>A purchase button's first price and its base increment per purchase already made.</summary>
+public readonly record struct PurchasePrice(int InitialPrice, int Increment);
+
+/// <summary>The prices of the merge menu's three purchases.</summary>
+public sealed record PurchasePrices(PurchasePrice AddBall, PurchasePrice Capacity, PurchasePrice Evolve);
 
 /// <summary>
 /// The game's content: road pieces, level setups and tuning, read from the content folder and checked once per
@@ -86,7 +92,22 @@ public sealed class GameContent
                 fireRate = Require(skin.FireRate, shown, where + ".fireRate", 0.1f, 20f),
             });
         }
-        return new Tuning(halfWidth, pieceCount, pieceLength, stats);
+        var purchases = file.Purchases ?? throw Missing(shown, "purchases");
+        var prices = new PurchasePrices(
+            ReadPrice(purchases.AddBall, shown, "purchases.addBall"),
+            ReadPrice(purchases.Capacity, shown, "purchases.capacity"),
+            ReadPrice(purchases.Evolve, shown, "purchases.evolve"));
+        return new Tuning(halfWidth, pieceCount, pieceLength, stats, prices);
+    }
+
+    private const int MaximumPrice = 1_000_000;
+
+    private static PurchasePrice ReadPrice(PriceTuning? price, string shown, string where)
+    {
+        if (price is null) throw Missing(shown, where);
+        return new PurchasePrice(
+            Require(price.Price, shown, where + ".price", 1, MaximumPrice),
+            Require(price.Increment, shown, where + ".increment", 0, MaximumPrice));
     }
 
     private static Dictionary<string, RoadPiece> ReadPieces(string folder, Tuning tuning)

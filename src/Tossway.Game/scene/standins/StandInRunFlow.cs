@@ -3,9 +3,8 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Stands in for the merge menu's start until the menu is built (issue 15 replaces it) and for the tutorial's hint
-/// (issue 16 replaces it): starts the run by itself in the scene's third frame (as the menu does on the first level)
-/// and shows a hint until the first press.
+/// Stands in for the tutorial caption until the tutorials are built: shows "Hold and drag to run" from the start of
+/// the run (the merge menu starts it) until the next press.
 /// </summary>
 public sealed class StandInRunFlow : Component
 {
@@ -13,16 +12,13 @@ public sealed class StandInRunFlow : Component
 
     protected override void Start()
     {
+        // Over the merge menu the hint would only be in the way.
+        hint?.SetActive(false);
+        GameManager.Instance?.OnGameStart += OnRunStarted;
         MouseInputManager.OnMouseDown += OnPress;
-        StartRoutine(StartSoon());
     }
 
-    private IEnumerator<Wait> StartSoon()
-    {
-        // The runner goes idle in frame 1; the run can begin from frame 2 on.
-        yield return Wait.ForFrames(2);
-        GameManager.Instance?.StartGame();
-    }
+    private void OnRunStarted() => hint?.SetActive(true);
 
     private void OnPress() => hint?.SetActive(false);
 

@@ -1,0 +1,21 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>Plays its burst when the menu character changes to another evolution stage.</summary>
+public sealed class PlayerEvolveParticlePlayer : Component
+{
+    public MergeMenuPlayer? mergeMenuPlayer;
+    public ParticleSystem? particle;
+
+    private Action? _play;
+
+    protected override void Start()
+    {
+        particle = GetComponent<ParticleSystem>();
+        mergeMenuPlayer = GetComponentInParent<MergeMenuPlayer>(includeInactive: true);
+        if (mergeMenuPlayer is not null) mergeMenuPlayer.OnEvolve += _play ??= Play;
+    }
+
+    private void Play() => particle?.Play();
+}
