@@ -10,7 +10,7 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    private static readonly int[] LadderSizes = [20, 32, 48, 72, 108, 160];
+    private static readonly int[] LadderSizes = [20, 32, 48, 72, 120];
     private readonly Font[] _fonts;
     private readonly int[][] _glyphIndex;
     private readonly bool _ownsFonts;
@@ -21,9 +21,15 @@ internal sealed unsafe class TextPainter : IDisposable
         if (File.Exists(fontPath))
         {
             _fonts = new Font[LadderSizes.Length];
-            for (var i = 0; i < LadderSizes.Length; i++)
-                _fonts[i] = Raylib.LoadFontEx(fontPath, LadderSizes[i], codepoints, codepoints.Length);
-            ShareOneAtlas();
+            var atlases = new Raylib_cs.Image[LadderSizes.Length];
+            var file = File.ReadAllBytes(fontPath);
+            // Every size is rasterised into an image on the processor and the images go to the graphics card once,
+            // together: a texture per size read back again costs dearly on software GL at every launch.
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
+                for (var i = 0; i < LadderSizes.Length; i++)
+                    (_fonts[i], atlases[i]) = Rasterise(data, file.Length, LadderSizes[i], points, codepoints.Length);
+            ShareOneAtlas(atlases);
             _ownsFonts = true;
         }
         else
@@ -45,27 +51,26 @@ internal sealed unsafe class TextPainter : IDisposable
     /// pays dearly for each draw call, and Raylib starts a new one whenever the texture changes: with one texture
     /// for all interface drawing, panels, icons and text of every size go out together.
     /// </summary>
-    private void ShareOneAtlas()
+    private void ShareOneAtlas(Raylib_cs.Image[] images)
     {
         const int WhiteBlock = 64;
         var width = WhiteBlock;
         var height = WhiteBlock;
-        var images = new Raylib_cs.Image[_fonts.Length];
         var offsets = new int[_fonts.Length];
         for (var i = 0; i < _fonts.Length; i++)
         {
-            images[i] = Raylib.LoadImageFromTexture(_fonts[i].Texture);
-            Raylib.ImageFormat(ref images[i], PixelFormat.UncompressedR8G8B8A8);
             offsets[i] = height;
             height += images[i].Height;
             width = Math.Max(width, images[i].Width);
         }
+        // Written by hand rather than with the image blits: those blend pixel by pixel and cost half a second here.
         var atlas = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-        Raylib.ImageDrawRectangle(ref atlas, 0, 0, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        var pixels = (uint*)atlas.Data;
+        for (var y = 0; y < WhiteBlock; y++)
+            new Span<uint>(pixels + (long)y * width, WhiteBlock).Fill(0xFFFFFFFF);
         for (var i = 0; i < _fonts.Length; i++)
         {
-            var source = new Rectangle(0, 0, images[i].Width, images[i].Height);
-            Raylib.ImageDraw(ref atlas, images[i], source, source with { Y = offsets[i] }, Raylib_cs.Color.White);
+            CopyGlyphCoverage(images[i], pixels + (long)offsets[i] * width, width);
             Raylib.UnloadImage(images[i]);
         }
         var texture = Raylib.LoadTextureFromImage(atlas);
@@ -74,7 +79,6 @@ internal sealed unsafe class TextPainter : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         for (var i = 0; i < _fonts.Length; i++)
         {
-            Raylib.UnloadTexture(_fonts[i].Texture);
             for (var g = 0; g < _fonts[i].GlyphCount; g++) _fonts[i].Recs[g].Y += offsets[i];
             _fonts[i].Texture = texture;
         }
@@ -84,6 +88,36 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     private Texture2D _sharedAtlas;
+
+    /// <summary>A font atlas image (grey and alpha) into white pixels of that alpha, row by row, at the top left of <paramref name="into"/>.</summary>
+    private static void CopyGlyphCoverage(Raylib_cs.Image image, uint* into, int stride)
+    {
+        if (image.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            var source = (byte*)image.Data;
+            for (var y = 0; y < image.Height; y++)
+            {
+                var row = source + (long)y * image.Width * 2;
+                var target = into + (long)y * stride;
+                for (var x = 0; x < image.Width; x++) target[x] = 0x00FFFFFFu | ((uint)row[x * 2 + 1] << 24);
+            }
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        for (var y = 0; y < image.Height; y++)
+            new Span<uint>((uint*)image.Data + (long)y * image.Width, image.Width).CopyTo(new Span<uint>(into + (long)y * stride, image.Width));
+    }
+
+    /// <summary>One size of the font: its glyphs and their atlas image, made without the graphics card.</summary>
+    private static (Font Font, Raylib_cs.Image Atlas) Rasterise(byte* data, int length, int size, int* codepoints, int count)
+    {
+        const int Padding = 4;
+        var glyphs = Raylib.LoadFontData(data, length, size, codepoints, count, FontType.Default);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 0);
+        var font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        return (font, atlas);
+    }
 
     /// <summary>Height of one line at <paramref name="size"/> pixels.</summary>
     public static float LineHeight(float size) => size * 1.2f;
