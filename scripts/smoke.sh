@@ -110,6 +110,21 @@ else
     echo "smoke: FAIL replay - no recording was written"; failures=$((failures + 1))
 fi
 
+# A whole first level played by itself from a fresh config folder: it ends, is claimed, and the next level opens.
+auto_config="$out/autoplay-config"
+mkdir -p "$auto_config"
+started=$SECONDS
+if XDG_CONFIG_HOME="$PWD/$auto_config" timeout 120 "$exe" --autoplay --screenshot "$out/autoplay.png" >"$out/autoplay.log" 2>&1 \
+    && ! grep -qE '^(\[error\] |Unhandled exception)' "$out/autoplay.log" \
+    && grep -qE '"Level": 1,?$' "$auto_config/tossway/settings.json" \
+    && grep -qE '"Money": [1-9][0-9]*,?$' "$auto_config/tossway/settings.json"
+then
+    echo "smoke: ok autoplay ($((SECONDS - started)) s: level 0 played, claimed, level 1 opened)"
+else
+    echo "smoke: FAIL autoplay - the first level did not play through to the next one (log: $out/autoplay.log)"
+    tail -n 5 "$out/autoplay.log"; cat "$auto_config/tossway/settings.json" 2>/dev/null; failures=$((failures + 1))
+fi
+
 if (( failures > 0 )); then
     echo "smoke: $failures run(s) failed."
     exit 1

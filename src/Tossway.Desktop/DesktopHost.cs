@@ -85,6 +85,7 @@ internal sealed class DesktopHost
         var replayInput = replay is null ? null : new ReplayInput(replay);
         InputRecorder? recorder = null;
         if (replayInput is not null) engine.InputSource = replayInput;
+        else if (_options.AutoPlay) engine.InputSource = new AutoPlay(engine);
         else if (_options.RecordPath is not null)
         {
             recorder = new InputRecorder(window, engine.Time, new InputRecording
@@ -101,7 +102,10 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0));
         // A replay opens the window at the size it was recorded in (its layout and pointer follow that size).
-        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight) : (_options.Width, _options.Height);
+        // A player's window opens as they left it; a size asked for on the command line wins.
+        var remembered = replay is null && !_options.SizeGiven;
+        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight)
+            : remembered ? WindowPlacement.Size(settings, _options.Width, _options.Height) : (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
@@ -109,6 +113,7 @@ internal sealed class DesktopHost
             return 2;
         }
         Raylib.SetWindowMinSize(320, 480);
+        if (remembered) WindowPlacement.Restore(settings);
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
@@ -121,6 +126,7 @@ internal sealed class DesktopHost
             // What a run ended with is the store at the end of its last frame, before the scene is torn down.
             if (recorder is not null) SaveRecording(recorder.Recording, settings);
             if (replay is not null && replayInput is not null) exit = Math.Max(exit, ReportReplay(replay, replayInput, settings));
+            if (remembered) WindowPlacement.Remember(settings);
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
         Raylib.CloseWindow();
@@ -173,9 +179,10 @@ internal sealed class DesktopHost
         var previous = 0.0;
         var appliedFps = int.MinValue;
         long frame = 0;
-        while (!Raylib.WindowShouldClose())
+        var fixedStep = _options.AutoPlay;
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            var targetFps = bench ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+            var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
             if (targetFps != appliedFps)
             {
                 Raylib.SetTargetFPS(targetFps);
@@ -183,7 +190,7 @@ internal sealed class DesktopHost
             }
             var frameStart = watch.Elapsed.TotalSeconds;
             // A replay ticks with the recorded frame times, so it runs exactly as it was played.
-            var dt = replay is not null ? replay.NextDeltaTime : frame == 0 ? 1f / 60f : (float)(frameStart - previous);
+            var dt = replay is not null ? replay.NextDeltaTime : fixedStep || frame == 0 ? 1f / 60f : (float)(frameStart - previous);
             previous = frameStart;
             var measuring = bench && frame >= BenchWarmupFrames;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -201,7 +208,7 @@ internal sealed class DesktopHost
             var submitted = watch.Elapsed.TotalSeconds;
 
             frame++;
-            var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true };
+            var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
             if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
             Raylib.EndDrawing();

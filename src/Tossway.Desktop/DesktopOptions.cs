@@ -9,6 +9,8 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Bench { get; private set; }
     public bool ScriptedPointer { get; private set; }
+    public bool AutoPlay { get; private set; }
+    public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
@@ -37,6 +39,7 @@ internal sealed class DesktopOptions
           --screenshot FILE   save the last frame as a PNG
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
+          --autoplay          play by itself: the first level to its end, claim, and quit once the next one is open
           --msaa, --no-msaa   multisampled edges on or off (default: on with a graphics card, off on software GL)
           --bench             measure frame times in the benchmark scene and print percentiles
         """;
@@ -80,10 +83,14 @@ internal sealed class DesktopOptions
                 case "--size":
                     var size = Value()?.Split('x', 'X');
                     if (size is { Length: 2 } && int.TryParse(size[0], out var w) && int.TryParse(size[1], out var h) && w >= 200 && h >= 200 && w <= 8192 && h <= 8192)
+                    {
                         (o.Width, o.Height) = (w, h);
+                        o.SizeGiven = true;
+                    }
                     else error = "--size needs WIDTHxHEIGHT, each from 200 to 8192.";
                     break;
                 case "--scripted-pointer": o.ScriptedPointer = true; break;
+                case "--autoplay": o.AutoPlay = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--no-msaa": o.Antialias = false; break;
                 case "--msaa": o.Antialias = true; break;

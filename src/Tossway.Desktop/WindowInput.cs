@@ -20,6 +20,7 @@ internal sealed class WindowInput : IInputSource
     public void Snapshot(InputState state)
     {
         state.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        state.SetWindowFocused(Raylib.IsWindowFocused());
         if (Script is { } script)
         {
             script.Apply(state);

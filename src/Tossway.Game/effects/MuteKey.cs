@@ -14,7 +14,12 @@ public sealed class MuteKey : Component
 
     protected override void Update()
     {
-        if (!Input.KeyPressed(Key.M)) return;
+        if (Input.KeyPressed(Key.M)) Toggle();
+    }
+
+    /// <summary>Sound off if it was on, on if it was off; the choice is kept.</summary>
+    public void Toggle()
+    {
         var board = Engine.Service<SoundBoard>();
         board.Muted = !board.Muted;
         Engine.Settings.SetInt(MutedKey, board.Muted ? 1 : 0);

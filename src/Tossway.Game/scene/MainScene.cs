@@ -19,7 +19,7 @@ public static class MainScene
         managers.AddComponent<ResourceManager>();
         managers.AddComponent<RoutineRunner>();
         var references = managers.AddComponent<HieracrchyReferences>();
-        managers.AddComponent<MuteKey>();
+        var muteKey = managers.AddComponent<MuteKey>();
         managers.AddComponent<UpgradeEventsOwner>();
         GameSounds.RegisterAll(engine.Service<SoundBoard>());
         GameSprites.RegisterAll(engine.Service<SpriteLibrary>());
@@ -41,5 +41,6 @@ public static class MainScene
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
         PlayerLevelBuilder.BuildRunBar(hud);
         PanelsBuilder.Build(engine);
+        PauseMenuBuilder.Build(engine, muteKey);
     }
 }

@@ -109,7 +109,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A full-screen dimmed backdrop and, on it, the window: a card with a ribbon carrying the title.</summary>
-    private static (RectTransform Backdrop, Transform Window) Popup(Transform parent, string name, Vector2 size, string title)
+    internal static (RectTransform Backdrop, Transform Window) Popup(Transform parent, string name, Vector2 size, string title)
     {
         var backdrop = parent.GameObject.AddChild(name + " backdrop").AddComponent<RectTransform>().Stretch();
         backdrop.GameObject.AddComponent<Image>().Color = Palette.PanelBackdrop;
@@ -124,7 +124,7 @@ public static class PanelsBuilder
         return (backdrop, window.Transform);
     }
 
-    private static Button BigButton(Transform window, string name, Vector2 position, Vector2 size, Color color, string text)
+    internal static Button BigButton(Transform window, string name, Vector2 position, Vector2 size, Color color, string text)
     {
         var image = SceneKit.Panel(window, name, Middle, position, size, color, size.Y * 0.42f);
         var button = image.GameObject.AddComponent<Button>();

@@ -157,6 +157,11 @@ public sealed partial class Engine
         _pendingScene = name;
     }
 
+    /// <summary>The game asked to be closed (a quit button); the host ends its loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Destroys every object, kept ones included (the game is closing, or a test is over), then writes the settings.</summary>
     public void Shutdown()
     {

@@ -37,6 +37,11 @@ public sealed class InputState
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 1170;
 
+    /// <summary>Whether the game's window has the keyboard focus (always, where there is no window).</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    public void SetWindowFocused(bool focused) => WindowFocused = focused;
+
     public bool KeyDown(Key key) => _down[(int)key];
     public bool KeyPressed(Key key) => _pressed[(int)key];
     public bool KeyReleased(Key key) => _released[(int)key];

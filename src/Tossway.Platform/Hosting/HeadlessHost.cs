@@ -138,6 +138,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void SetScreenSize(int width, int height) => _input.ScreenSize = (width, height);
 
+    /// <summary>The window gains or loses the focus from the next frame on.</summary>
+    public void SetWindowFocused(bool focused) => _input.Focused = focused;
+
     /// <summary>Moves the pointer (the button state stays as it is).</summary>
     public void MovePointer(Vector2 position) => _input.Position = position;
 
@@ -205,6 +208,7 @@ public sealed class HeadlessHost : IDisposable
         public bool PendingUp;
         public bool Held;
         public (int Width, int Height) ScreenSize = (540, 1170);
+        public bool Focused = true;
         public readonly List<Key> PendingKeys = new();
         private readonly List<Key> _keysThisFrame = new();
 
@@ -216,6 +220,7 @@ public sealed class HeadlessHost : IDisposable
             var released = PendingUp && (Held || PendingDown);
             state.SetPointer(Position, wentDown, isDown, released);
             state.SetScreenSize(ScreenSize.Width, ScreenSize.Height);
+            state.SetWindowFocused(Focused);
             Held = (Held || PendingDown) && !PendingUp;
             PendingDown = false;
             PendingUp = false;

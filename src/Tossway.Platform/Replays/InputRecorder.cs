@@ -22,7 +22,7 @@ public sealed class InputRecorder(IInputSource inner, EngineTime time, InputReco
             if (state.KeyReleased(key)) released |= bit;
         }
         var flags = (state.PointerWentDown ? PointerFlags.WentDown : 0) | (state.PointerIsDown ? PointerFlags.IsDown : 0)
-            | (state.PointerReleased ? PointerFlags.Released : 0);
+            | (state.PointerReleased ? PointerFlags.Released : 0) | (state.WindowFocused ? 0 : PointerFlags.Unfocused);
         recording.Frames.Add(new RecordedFrame(time.UnscaledDeltaTime, state.PointerPosition, flags, state.ScreenWidth, state.ScreenHeight, down, pressed, released));
     }
 }

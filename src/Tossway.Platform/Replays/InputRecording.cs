@@ -12,6 +12,8 @@ public enum PointerFlags : byte
     WentDown = 1,
     IsDown = 2,
     Released = 4,
+    /// <summary>The window did not have the focus in this frame.</summary>
+    Unfocused = 8,
 }
 
 /// <summary>One frame of input: its frame time, the pointer, the screen size and the keys (bit i is <see cref="Key"/> i).</summary>

@@ -23,6 +23,7 @@ public sealed class ReplayInput(InputRecording recording) : IInputSource
         var f = recording.Frames[_next++];
         state.SetPointer(f.Pointer, (f.Flags & PointerFlags.WentDown) != 0, (f.Flags & PointerFlags.IsDown) != 0, (f.Flags & PointerFlags.Released) != 0);
         state.SetScreenSize(f.ScreenWidth, f.ScreenHeight);
+        state.SetWindowFocused((f.Flags & PointerFlags.Unfocused) == 0);
         foreach (var key in Keys)
         {
             var bit = 1UL << (int)key;

@@ -1,0 +1,72 @@
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// Esc opens a small pause panel (resume, sound on or off, quit) and closes it again; while it is open the game's time
+/// stands still. The window losing the focus during a run opens it too, so a run is never lost to another window.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public GameObject? panel;
+    public TextLabel? soundText;
+    public Button? resumeButton;
+    public Button? soundButton;
+    public Button? quitButton;
+    public MuteKey? muteKey;
+
+    private bool _focused = true;
+
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    protected override void Start()
+    {
+        panel?.SetActive(false);
+        resumeButton?.OnClick += Resume;
+        soundButton?.OnClick += ToggleSound;
+        quitButton?.OnClick += Engine.RequestQuit;
+    }
+
+    protected override void Update()
+    {
+        if (Input.KeyPressed(Key.Escape))
+        {
+            if (IsOpen) Resume();
+            else Open();
+        }
+        var focused = Input.WindowFocused;
+        if (_focused && !focused && IsRunning && !IsOpen) Open();
+        _focused = focused;
+    }
+
+    /// <summary>The runner is on its way (running or knocked back), not standing before or after the run.</summary>
+    private static bool IsRunning => PlayerController.Instance is { } runner && runner.currentState is PlayerMoveState or PlayerCollideState;
+
+    public void Open()
+    {
+        if (panel is null) return;
+        panel.SetActive(true);
+        Time.TimeScale = 0f;
+        ShowSound();
+    }
+
+    public void Resume()
+    {
+        panel?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    private void ToggleSound()
+    {
+        muteKey?.Toggle();
+        ShowSound();
+    }
+
+    private void ShowSound()
+    {
+        if (soundText is not null) soundText.Text = Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on";
+    }
+
+    // A new level never starts frozen.
+    protected override void OnDestroy() => Time.TimeScale = 1f;
+}
