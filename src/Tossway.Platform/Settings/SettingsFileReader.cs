@@ -12,7 +12,8 @@ internal static class SettingsFileReader
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     /// <summary>Fills the tables; true when the file was only partly read and kept aside, so it should be written anew.</summary>
-    public static bool Load(string path, EngineLog log, IClock? clock, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    public static bool Load(string path, EngineLog log, IClock? clock, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        Dictionary<string, string> otherSections)
     {
         if (Directory.Exists(path))
         {
@@ -34,12 +35,13 @@ internal static class SettingsFileReader
         var problems = new List<string>();
         try
         {
-            Read(bytes, ints, floats, problems);
+            Read(bytes, ints, floats, otherSections, problems);
         }
         catch (JsonException e)
         {
             ints.Clear();
             floats.Clear();
+            otherSections.Clear();
             SetAside(path, log, clock, AsideBy.Moving, $"is not a valid settings file ({e.Message})");
             return false;
         }
@@ -49,7 +51,8 @@ internal static class SettingsFileReader
             && SetAside(path, log, clock, AsideBy.Copying, $"holds values that cannot be read ({string.Join(", ", problems.Take(8))}); defaults are used for them");
     }
 
-    private static void Read(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> problems)
+    private static void Read(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        Dictionary<string, string> otherSections, List<string> problems)
     {
         // Some editors put a byte-order mark before the text; the JSON reader refuses it.
         var start = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? Utf8ByteOrderMark.Length : 0;
@@ -65,7 +68,9 @@ internal static class SettingsFileReader
             }
             if (sectionName is not ("ints" or "floats"))
             {
-                problems.Add($"unknown section \"{Printable(sectionName)}\"");
+                // A section of a newer version of the game: kept as it is and written back with the rest.
+                if (TryGetRawText(section.Value, out var raw)) otherSections[sectionName] = raw;
+                else problems.Add($"section \"{Printable(sectionName)}\" holds text that is not valid");
                 continue;
             }
             if (section.Value.ValueKind != JsonValueKind.Object)
@@ -95,6 +100,20 @@ internal static class SettingsFileReader
         catch (InvalidOperationException)
         {
             name = "";
+            return false;
+        }
+    }
+
+    private static bool TryGetRawText(JsonElement value, out string raw)
+    {
+        try
+        {
+            raw = value.GetRawText();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            raw = "";
             return false;
         }
     }

@@ -40,9 +40,9 @@ internal sealed class SettingsFileWriter
         }
     }
 
-    public void Write(Dictionary<string, int> ints, Dictionary<string, float> floats)
+    public void Write(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> otherSections)
     {
-        Serialize(ints, floats);
+        Serialize(ints, floats, otherSections);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
@@ -65,7 +65,7 @@ internal sealed class SettingsFileWriter
         _failing = false;
     }
 
-    private void Serialize(Dictionary<string, int> ints, Dictionary<string, float> floats)
+    private void Serialize(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> otherSections)
     {
         _buffer.ResetWrittenCount();
         if (_json is null) _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
@@ -77,6 +77,11 @@ internal sealed class SettingsFileWriter
         _json.WriteStartObject("floats");
         foreach (var (k, v) in floats) _json.WriteNumber(k, v);
         _json.WriteEndObject();
+        foreach (var (name, raw) in otherSections)
+        {
+            _json.WritePropertyName(name);
+            _json.WriteRawValue(raw, skipInputValidation: true);
+        }
         _json.WriteEndObject();
         _json.Flush();
     }

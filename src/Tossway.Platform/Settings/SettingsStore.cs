@@ -12,6 +12,8 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // Sections this game does not know (written by a newer one): kept as they were read.
+    private readonly Dictionary<string, string> _otherSections = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
     private readonly SettingsFileWriter? _writer;
     private bool _changed;
@@ -36,7 +38,7 @@ public sealed class SettingsStore
     {
         var store = new SettingsStore(path, log);
         store._writer!.RemoveLeftoverTemporaryFiles();
-        store._changed = SettingsFileReader.Load(path, log, clock, store._ints, store._floats);
+        store._changed = SettingsFileReader.Load(path, log, clock, store._ints, store._floats, store._otherSections);
         return store;
     }
 
@@ -95,6 +97,6 @@ public sealed class SettingsStore
     {
         if (!_changed) return;
         _changed = false;
-        _writer?.Write(_ints, _floats);
+        _writer?.Write(_ints, _floats, _otherSections);
     }
 }
