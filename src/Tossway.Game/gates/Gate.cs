@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tossway.Platform;
 
 namespace Tossway.Game;
@@ -10,9 +9,6 @@ namespace Tossway.Game;
 /// </summary>
 public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 {
-    /// <summary>How far before the struck point (towards the runner) the ripple of a hit shows.</summary>
-    public const float RippleLead = 0.4f;
-
     public UpgradeType upgradeType;
 
     /// <summary>The amount granted on entry (for end and football gates: the hit points left).</summary>
@@ -56,16 +52,7 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
-    /// <summary>Every hit answers at once: a pooled ripple where the ball struck, just before the gate, and a pop.</summary>
-    protected void ShowHitRipple(Ball ball)
-    {
-        if (PoolingSystem.Instance?.GetGateRipple() is { } ripple)
-        {
-            ripple.Transform.Position = ball.Transform.Position - Vector3.UnitZ * RippleLead;
-            ripple.GameObject.SetActive(true);
-        }
-        Engine.Service<SoundBoard>().Play(GameSounds.Pop, 0.55f, 1.25f);
-    }
+    protected void ShowHitRipple(Ball ball) => GateHitFeedback.Show(Engine, ball);
 
     protected void PlayPassSound() => Engine.Service<SoundBoard>().Play(GameSounds.GatePass);
 

@@ -61,4 +61,22 @@ public static class Palette
     public static readonly Color StripMoveSpeed = Color.FromHex("#22D3EE");
     public static readonly Color StripFireRate = Color.FromHex("#FF9A2E");
     public static readonly Color StripRange = Color.FromHex("#A3E635");
+
+    // Bonus balls glow warm; the ball holder gate is gold, the double-shot gate sky blue, the ally gate violet.
+    public static readonly Color BonusGlow = Color.FromHex("#FFE27A");
+    public static readonly Color HolderGate = Color.FromHex("#FFB938");
+    public static readonly Color HolderGateEdge = Color.FromHex("#E08A00");
+    public static readonly Color DoubleShot = Color.FromHex("#35A7FF");
+    public static readonly Color DoubleShotEdge = Color.FromHex("#1778D6");
+    public static readonly Color AllyGate = Color.FromHex("#B267FF");
+    public static readonly Color AllyGateEdge = Color.FromHex("#8436DB");
+
+    // The football goal: white posts, a light net with darker cords; the pipeline a white channel with blue water.
+    public static readonly Color GoalPost = Color.FromHex("#FFFFFF");
+    public static readonly Color GoalNet = Color.FromHex("#F3F7FF");
+    public static readonly Color GoalCord = Color.FromHex("#B9C6DA");
+    public static readonly Color GoalTurf = Color.FromHex("#4CC46A");
+    public static readonly Color Pipeline = Color.FromHex("#F7F9FC");
+    public static readonly Color PipelineStripe = Color.FromHex("#FF8A3D");
+    public static readonly Color PipelineWater = Color.FromHex("#5CC8FF");
 }

@@ -34,6 +34,9 @@ public sealed class PlacedThing
 
     /// <summary>Size across the road, for things that need not span it all.</summary>
     public float? Width { get; set; }
+
+    /// <summary>The level a ball holder gate's bonus ball starts at.</summary>
+    public int? InitialBallLevel { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>
