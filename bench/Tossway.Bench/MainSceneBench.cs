@@ -23,6 +23,7 @@ internal static class MainSceneBench
         }
         RunWithSteering(content);
         RunWithBallsInFlight(content);
+        RunWithAllyDoubleShots(content);
     }
 
     /// <summary>A run of the runner with its holder of three, steered left and right.</summary>
@@ -73,6 +74,37 @@ internal static class MainSceneBench
         var frames = Measure.Samples(600, () => host.Step());
         Console.WriteLine($"MainScene run with {InFlight()} balls out and a full holder: {bytes:F1} managed bytes per frame");
         Measure.Report("MainScene run with balls in flight: engine frame", frames);
+    }
+
+    /// <summary>
+    /// A run with the ally beside the runner and the double shot: four balls a throw (the runner's two, the ally's
+    /// two), thrown fast enough to keep about 60 in the air.
+    /// </summary>
+    private static void RunWithAllyDoubleShots(GameContent content)
+    {
+        using var host = new HeadlessHost();
+        MainScene.Register(host.Engine, content);
+        host.LoadScene(GameManager.MAIN_SCENE);
+        host.Step(5);
+        WarmPools(host);
+        host.PointerDown(new Vector2(270, 900));
+        host.Step();
+        var runner = PlayerController.Instance!;
+        runner.EnableAlly();
+        runner.hasDoubleShoot = true;
+        // Slow enough that the road lasts; 12.5 throws a second of four balls, each about 1.2 s in the air.
+        runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        runner.upgradesMap[UpgradeType.FireRate].SetValue(60f * (12.5f / 1.5f - runner.stats.fireRate));
+        ((PlayerThrowState)runner.statesMap[PlayerStates.Throw]).UpdateStats();
+        // Warm through the first pair of gates: so many balls striking them at once outgrow the ripple pool there,
+        // which then grows once; the measured frames run on through the second pair.
+        host.StepUntil(() => runner.Transform.Position.Z > 80f, 60 * 60);
+        var pool = PoolingSystem.Instance!.ballsPool!.Group!;
+        int InFlight() => pool.Children.Count(c => c.GameObject.ActiveSelf);
+        var bytes = Measure.BytesPerCall(600, () => host.Step());
+        var frames = Measure.Samples(600, () => host.Step());
+        Console.WriteLine($"MainScene run with the ally and double shots, {InFlight()} balls out, up to z {runner.Transform.Position.Z:F0}: {bytes:F1} managed bytes per frame");
+        Measure.Report("MainScene run with the ally throwing double shots: engine frame", frames);
     }
 
     /// <summary>
