@@ -12,7 +12,7 @@ public static class BallHolderGateTemplate
 {
     public const float Height = 1.95f;
     public const float PanelHeight = 1.7f;
-    public const float BallHeight = 1.08f;
+    public const float BallHeight = 1.06f;
 
     /// <summary>
     /// The stretch before the gate where the runner counts as passing it: at the runner's speeds (7 to 12 a second)

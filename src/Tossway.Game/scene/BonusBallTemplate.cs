@@ -10,7 +10,7 @@ namespace Tossway.Game;
 /// </summary>
 public static class BonusBallTemplate
 {
-    public const float Diameter = 0.56f;
+    public const float Diameter = 0.64f;
     public const float Radius = Diameter / 2f;
 
     /// <summary>How high above the ball's centre its column of light (and its contact volume) reaches, and how wide.</summary>

@@ -34,7 +34,7 @@ public static class UnlockGateTemplates
         figure.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
         figure.Transform.LocalScale = new Vector3(1.45f);
         figure.GameObject.AddComponent<EmblemBob>().height = 0.08f;
-        Sign(gate.Transform, "+1", 0.48f, 80f);
+        Sign(gate.Transform, "+1", 0.4f, 72f);
         return gate;
     }
 
