@@ -160,10 +160,7 @@ public sealed class AllyController : Component
         ReturnHeldBall();
         var ball = pools.GetBall(level);
         ball.SetRange(Runner?.Range ?? 0f);
-        ballPoolTransform = ball.PoolGroup;
-        ball.Transform.SetParent(hand, worldPositionStays: true);
-        ball.Transform.LocalPosition = PlayerThrowState.HandHold;
-        ball.GameObject.SetActive(true);
+        ballPoolTransform = BallInHand.PutInHand(ball, hand);
         currentBall = ball;
         _heldIn = hand;
     }
@@ -177,30 +174,18 @@ public sealed class AllyController : Component
 
     private void ReleaseSingleBall() => TakeHeldBall()?.AddForceToBall(Force);
 
+    /// <summary>The ally's second ball lives the runner's whole range from now.</summary>
     private void ReleaseDoubleBall()
     {
-        if (TakeHeldBall() is not { } ball || PoolingSystem.Instance is not { } pools) return;
-        ball.ShiftAndAndForce(Force, -1);
-        // The ally's second ball lives the runner's whole range from now.
-        var second = pools.GetBall(ball.Level);
-        second.SetRange(Runner?.Range ?? 0f);
-        second.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
-        second.Transform.SetPositionAndRotation(ball.Transform.Position, ball.Transform.Rotation);
-        second.GameObject.SetActive(true);
-        second.ShiftAndAndForce(Force, 1);
+        if (TakeHeldBall() is { } ball) BallInHand.ThrowPair(ball, Runner?.Range ?? 0f, ballPoolTransform, Force);
     }
 
-    /// <summary>
-    /// The held ball, back under its pool group, or none when it is gone (it expired in the hand or was swallowed).
-    /// The hand is empty afterwards either way.
-    /// </summary>
+    /// <summary>The held ball, back under its pool group, or none when it is gone; the hand is empty afterwards either way.</summary>
     private Ball? TakeHeldBall()
     {
         var ball = currentBall;
         currentBall = null;
-        if (ball is null || ball.Transform.Parent != _heldIn) return null;
-        ball.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
-        return ball.GameObject.ActiveInHierarchy ? ball : null;
+        return BallInHand.TakeOut(ball, _heldIn, ballPoolTransform);
     }
 
     private void ReturnHeldBall()

@@ -1,3 +1,5 @@
+using Tossway.Platform;
+
 namespace Tossway.Game;
 
 /// <summary>Kinds of the bonus gates: the ball holder gate, the double-shot and ally gates, and the football goal.</summary>
@@ -25,22 +27,8 @@ public static class BonusKinds
                 BallHolderGateTemplate.Build(parent, thing.InitialBallLevel!.Value, thing.Width ?? GateTemplates.HalfRoadWidth).GameObject,
             Summarize = (_, summary) => summary.Gates++,
         },
-        new()
-        {
-            Name = "double-shot-gate",
-            Optional = ["width"],
-            Check = c => c.InRange("width", c.Thing.Width, 0.6f, 6f),
-            Build = (parent, thing, _) => UnlockGateTemplates.DoubleShot(parent, thing.Width ?? GateTemplates.HalfRoadWidth).GameObject,
-            Summarize = (_, summary) => summary.Gates++,
-        },
-        new()
-        {
-            Name = "ally-gate",
-            Optional = ["width"],
-            Check = c => c.InRange("width", c.Thing.Width, 0.6f, 6f),
-            Build = (parent, thing, _) => UnlockGateTemplates.Ally(parent, thing.Width ?? GateTemplates.HalfRoadWidth).GameObject,
-            Summarize = (_, summary) => summary.Gates++,
-        },
+        UnlockGate("double-shot-gate", (parent, width) => UnlockGateTemplates.DoubleShot(parent, width).GameObject),
+        UnlockGate("ally-gate", (parent, width) => UnlockGateTemplates.Ally(parent, width).GameObject),
         new()
         {
             Name = "football-gate",
@@ -51,4 +39,14 @@ public static class BonusKinds
             Summarize = (_, summary) => summary.Gates++,
         },
     ];
+
+    /// <summary>A gate that unlocks something: it takes a width, half the road when not given.</summary>
+    private static PieceKind UnlockGate(string name, Func<Transform, float, GameObject> build) => new()
+    {
+        Name = name,
+        Optional = ["width"],
+        Check = c => c.InRange("width", c.Thing.Width, 0.6f, 6f),
+        Build = (parent, thing, _) => build(parent, thing.Width ?? GateTemplates.HalfRoadWidth),
+        Summarize = (_, summary) => summary.Gates++,
+    };
 }
