@@ -9,6 +9,9 @@ namespace Tossway.Game;
 /// </summary>
 public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 {
+    /// <summary>How far before the struck point (towards the runner) the ripple of a hit shows.</summary>
+    public const float RippleLead = GateHitFeedback.RippleLead;
+
     public UpgradeType upgradeType;
 
     /// <summary>The amount granted on entry (for end and football gates: the hit points left).</summary>
@@ -52,6 +55,7 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
+    /// <summary>Every hit answers at once: a ripple where the ball struck and a pop.</summary>
     protected void ShowHitRipple(Ball ball) => GateHitFeedback.Show(Engine, ball);
 
     protected void PlayPassSound() => Engine.Service<SoundBoard>().Play(GameSounds.GatePass);
