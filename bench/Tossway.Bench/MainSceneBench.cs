@@ -23,6 +23,7 @@ internal static class MainSceneBench
         }
         RunWithSteering(content);
         RunWithBallsInFlight(content);
+        RunWithAllyDoubleShots(content);
     }
 
     /// <summary>A run of the runner with its holder of three, steered left and right.</summary>
@@ -55,6 +56,32 @@ internal static class MainSceneBench
     {
         using var host = new HeadlessHost();
         host.Settings.SetInt(SavedKeys.BallCapacity, 6);
+        // A throw every 40 ms: 25 a second for 1.2 s of flight each.
+        StartThrowingFast(host, content, 25f);
+        host.Step(600); // pools, tweens and physics warm
+        MeasureSteadyRun(host, "with balls in flight", "a full holder");
+    }
+
+    /// <summary>
+    /// A run with the ally beside the runner and the double shot: four balls a throw (the runner's two, the ally's
+    /// two), thrown fast enough to keep about 60 in the air.
+    /// </summary>
+    private static void RunWithAllyDoubleShots(GameContent content)
+    {
+        using var host = new HeadlessHost();
+        // 12.5 throws a second of four balls, each about 1.2 s in the air.
+        var runner = StartThrowingFast(host, content, 12.5f);
+        runner.EnableAlly();
+        runner.hasDoubleShoot = true;
+        // Warm through the first pair of gates: so many balls striking them at once outgrow the ripple pool there,
+        // which then grows once; the measured frames run on through the second pair.
+        host.StepUntil(() => runner.Transform.Position.Z > 80f, 60 * 60);
+        MeasureSteadyRun(host, "with the ally throwing double shots", "the ally and double shots");
+    }
+
+    /// <summary>The run begun with the pointer held, slowed to a walk so that the road lasts, throwing <paramref name="throwsPerSecond"/>.</summary>
+    private static PlayerController StartThrowingFast(HeadlessHost host, GameContent content, float throwsPerSecond)
+    {
         MainScene.Register(host.Engine, content);
         host.LoadScene(GameManager.MAIN_SCENE);
         host.Step(5);
@@ -62,17 +89,21 @@ internal static class MainSceneBench
         host.PointerDown(new Vector2(270, 900));
         host.Step();
         var runner = PlayerController.Instance!;
-        // Slow enough that the road lasts, and a throw every 40 ms: 25 a second for 1.2 s of flight each.
         runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
-        runner.upgradesMap[UpgradeType.FireRate].SetValue(60f * (25f / 1.5f - runner.stats.fireRate));
+        runner.upgradesMap[UpgradeType.FireRate].SetValue(60f * (throwsPerSecond / 1.5f - runner.stats.fireRate));
         ((PlayerThrowState)runner.statesMap[PlayerStates.Throw]).UpdateStats();
-        host.Step(600); // pools, tweens and physics warm
+        return runner;
+    }
+
+    /// <summary>The managed bytes and the engine time of the next frames of a run, with the balls out at the end.</summary>
+    private static void MeasureSteadyRun(HeadlessHost host, string what, string with)
+    {
         var pool = PoolingSystem.Instance!.ballsPool!.Group!;
-        int InFlight() => pool.Children.Count(c => c.GameObject.ActiveSelf);
         var bytes = Measure.BytesPerCall(600, () => host.Step());
         var frames = Measure.Samples(600, () => host.Step());
-        Console.WriteLine($"MainScene run with {InFlight()} balls out and a full holder: {bytes:F1} managed bytes per frame");
-        Measure.Report("MainScene run with balls in flight: engine frame", frames);
+        var inFlight = pool.Children.Count(c => c.GameObject.ActiveSelf);
+        Console.WriteLine($"MainScene run with {inFlight} balls out and {with}: {bytes:F1} managed bytes per frame");
+        Measure.Report($"MainScene run {what}: engine frame", frames);
     }
 
     /// <summary>

@@ -19,8 +19,9 @@ public sealed class AllyColliderEnbler : Component
 
     private void MarkAllyEnabled() => isAllyEnabed = true;
 
+    /// <summary>The desktop's Space key unlocks the ally as the gate does, without the gate's event: it counts as well.</summary>
     private void EnableCollider()
     {
-        if (isAllyEnabed && allyCollider is not null) allyCollider.Enabled = true;
+        if ((isAllyEnabed || PlayerController.Instance?.DidUnlockAlly == true) && allyCollider is not null) allyCollider.Enabled = true;
     }
 }

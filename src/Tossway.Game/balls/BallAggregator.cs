@@ -92,6 +92,9 @@ public sealed class BallAggregator : Component
         }
     }
 
+    /// <summary>A collected bonus ball replaces the weakest ball's level if it is stronger.</summary>
+    public void TryAddExtraBall(BonusBall bonusBall) => TryAddExtraBall(bonusBall.Level);
+
     /// <summary>Raises the weakest ball (the frontmost of equals) to <paramref name="bonusLevel"/> if that is higher.</summary>
     public void TryAddExtraBall(int bonusLevel)
     {

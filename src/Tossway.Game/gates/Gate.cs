@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tossway.Platform;
 
 namespace Tossway.Game;
@@ -11,7 +10,7 @@ namespace Tossway.Game;
 public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 {
     /// <summary>How far before the struck point (towards the runner) the ripple of a hit shows.</summary>
-    public const float RippleLead = 0.4f;
+    public const float RippleLead = GateHitFeedback.RippleLead;
 
     public UpgradeType upgradeType;
 
@@ -56,16 +55,8 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
-    /// <summary>Every hit answers at once: a pooled ripple where the ball struck, just before the gate, and a pop.</summary>
-    protected void ShowHitRipple(Ball ball)
-    {
-        if (PoolingSystem.Instance?.GetGateRipple() is { } ripple)
-        {
-            ripple.Transform.Position = ball.Transform.Position - Vector3.UnitZ * RippleLead;
-            ripple.GameObject.SetActive(true);
-        }
-        Engine.Service<SoundBoard>().Play(GameSounds.Pop, 0.55f, 1.25f);
-    }
+    /// <summary>Every hit answers at once: a ripple where the ball struck and a pop.</summary>
+    protected void ShowHitRipple(Ball ball) => GateHitFeedback.Show(Engine, ball);
 
     protected void PlayPassSound() => Engine.Service<SoundBoard>().Play(GameSounds.GatePass);
 

@@ -27,6 +27,7 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
     public virtual void Hit(Ball ball)
     {
         point += ball.Level;
+        GateHitFeedback.Show(Engine, ball);
         ActionOnBall(ball);
         FireOnValueUpgrade();
     }

@@ -86,10 +86,7 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
         currentBall = ball;
         _heldIn = hand;
         ball.SetRange(range);
-        ballPoolTransform = ball.PoolGroup;
-        ball.Transform.SetParent(hand, worldPositionStays: true);
-        ball.Transform.LocalPosition = HandHold;
-        ball.GameObject.SetActive(true);
+        ballPoolTransform = BallInHand.PutInHand(ball, hand);
         stateOwner.FireOnBallGrab(ball.Level);
         grabTime = stateOwner.Engine.Time.TimeSinceStart;
     }
@@ -108,31 +105,20 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
         ball.AddForceToBall(Force);
     }
 
+    /// <summary>Both balls vanish together: the second lives what is left of the first's life since the grab.</summary>
     private void ReleaseDoubleBall()
     {
         if (TakeHeldBall() is not { } ball) return;
-        ball.ShiftAndAndForce(Force, -1);
         var elapsed = (float)(stateOwner.Engine.Time.TimeSinceStart - grabTime);
-        if (PoolingSystem.Instance is not { } pools) return;
-        var second = pools.GetBall(ball.Level);
-        second.SetRange(range - elapsed);
-        second.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
-        second.Transform.SetPositionAndRotation(ball.Transform.Position, ball.Transform.Rotation);
-        second.GameObject.SetActive(true);
-        second.ShiftAndAndForce(Force, 1);
+        BallInHand.ThrowPair(ball, range - elapsed, ballPoolTransform, Force);
     }
 
-    /// <summary>
-    /// The held ball, back under its pool group, or none when it is gone (it expired in the hand or was swallowed).
-    /// The hand is empty afterwards either way.
-    /// </summary>
+    /// <summary>The held ball, back under its pool group, or none when it is gone; the hand is empty afterwards either way.</summary>
     private Ball? TakeHeldBall()
     {
         var ball = currentBall;
         currentBall = null;
-        if (ball is null || ball.Transform.Parent != _heldIn) return null;
-        ball.Transform.SetParent(ballPoolTransform, worldPositionStays: true);
-        return ball.GameObject.ActiveInHierarchy ? ball : null;
+        return BallInHand.TakeOut(ball, _heldIn, ballPoolTransform);
     }
 
     /// <summary>A ball still in the hand when the throwing stops (a knock-back, an evolution) goes back to its pool.</summary>

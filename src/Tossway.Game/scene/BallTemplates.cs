@@ -113,7 +113,7 @@ public static class BallTemplates
     }
 
     /// <summary>The level number, on a small world canvas just before the ball as the camera sees it.</summary>
-    private static void LevelLabel(Transform root, float diameter, BallType type)
+    internal static BallLevelDisplayer LevelLabel(Transform root, float diameter, BallType type)
     {
         var go = SceneKit.Empty(root, "Level label", new Vector3(0f, 0f, -diameter * 0.55f));
         go.Transform.LocalScale = new Vector3(diameter / 100f);
@@ -123,6 +123,7 @@ public static class BallTemplates
         var displayer = go.AddComponent<BallLevelDisplayer>();
         displayer.levelText = text;
         displayer.ballType = type;
+        return displayer;
     }
 
     /// <summary>A one-shot burst on a child of its own, fading as it spreads.</summary>

@@ -112,7 +112,7 @@ public static class CapacityGateTemplate
     private const float BadgeSize = 48f;
 
     /// <summary>A dark rounded track with a fill growing from the left and a white marker riding on it.</summary>
-    private static Image Bar(Transform canvas, Vector2 at, float length, Color fillColor, out RectTransform marker)
+    internal static Image Bar(Transform canvas, Vector2 at, float length, Color fillColor, out RectTransform marker)
     {
         var track = SceneKit.Panel(canvas, "Bar", new Vector2(0.5f, 0.5f), at, new Vector2(length + 12f, 36f), Palette.GateBarTrack, 18f);
         track.RaycastTarget = false;
@@ -127,14 +127,14 @@ public static class CapacityGateTemplate
     }
 
     /// <summary>A round badge with a number, at an end of a bar.</summary>
-    private static TextLabel Badge(Transform canvas, string name, Vector2 at, Color color)
+    internal static TextLabel Badge(Transform canvas, string name, Vector2 at, Color color)
     {
         var badge = SceneKit.Panel(canvas, name, new Vector2(0.5f, 0.5f), at, new Vector2(BadgeSize, BadgeSize), color, BadgeSize / 2f);
         badge.RaycastTarget = false;
         return OutlinedLabel(badge.Transform, "", 34f);
     }
 
-    private static TextLabel OutlinedLabel(Transform parent, string text, float size)
+    internal static TextLabel OutlinedLabel(Transform parent, string text, float size)
     {
         var label = SceneKit.Label(parent, "Text", text, size, Color.White, outline: 6f);
         label.OutlineColor = Palette.GateValueOutline;

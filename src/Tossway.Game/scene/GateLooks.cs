@@ -34,21 +34,24 @@ public static class GateLooks
     /// <summary>Half the width of the runner's contact volume, and a little more.</summary>
     public const float PairInset = 0.33f;
 
-    /// <summary>Posts at both sides (and at <paramref name="dividers"/>), a beam across the top, knobs on the posts.</summary>
-    public static MeshRenderer Frame(Transform gate, float width, ReadOnlySpan<float> dividers = default)
+    /// <summary>
+    /// Posts at both sides (and at <paramref name="dividers"/>), a beam across the top, knobs on the posts; the frame
+    /// stands <paramref name="height"/> tall (the upgrade gates' height when not given).
+    /// </summary>
+    public static MeshRenderer Frame(Transform gate, float width, ReadOnlySpan<float> dividers = default, float height = FrameHeight)
     {
         var parts = new List<MeshPart>();
         var half = width / 2f - PostRadius;
         void Post(float x)
         {
-            parts.Add(MeshPart.Of(PrimitiveShape.Cylinder, new Vector3(x, FrameHeight / 2f, 0f), new Vector3(PostRadius * 2f, FrameHeight, PostRadius * 2f), Palette.GateFrame));
+            parts.Add(MeshPart.Of(PrimitiveShape.Cylinder, new Vector3(x, height / 2f, 0f), new Vector3(PostRadius * 2f, height, PostRadius * 2f), Palette.GateFrame));
             parts.Add(MeshPart.Of(PrimitiveShape.Cylinder, new Vector3(x, 0.05f, 0f), new Vector3(PostRadius * 3.6f, 0.1f, PostRadius * 3.6f), Palette.GateFrameShade));
-            parts.Add(MeshPart.Of(PrimitiveShape.Sphere, new Vector3(x, FrameHeight + 0.07f, 0f), new Vector3(PostRadius * 2.8f), Palette.GateFrame));
+            parts.Add(MeshPart.Of(PrimitiveShape.Sphere, new Vector3(x, height + 0.07f, 0f), new Vector3(PostRadius * 2.8f), Palette.GateFrame));
         }
         Post(-half);
         Post(half);
         foreach (var x in dividers) Post(x);
-        parts.Add(MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, FrameHeight - 0.07f, 0f), new Vector3(width - PostRadius * 2f, 0.12f, 0.14f), Palette.GateFrame));
+        parts.Add(MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, height - 0.07f, 0f), new Vector3(width - PostRadius * 2f, 0.12f, 0.14f), Palette.GateFrame));
         var frame = SceneKit.Composite(gate, "Frame", Vector3.Zero, new CompositeMesh("Gate frame", parts));
         frame.CastsRoundShadow = false;
         return frame;
@@ -58,22 +61,23 @@ public static class GateLooks
     /// One look of a gate: a see-through panel with a solid rim, and a tinted plate on the road through the gate, so
     /// the colour reads even where the panel is seen edge-on.
     /// </summary>
-    public static GameObject PanelLook(Transform gate, string name, float width, Color fill, Color rim, float centreX = 0f)
+    public static GameObject PanelLook(Transform gate, string name, float width, Color fill, Color rim, float centreX = 0f, float height = PanelHeight)
     {
         var look = SceneKit.Empty(gate, name, new Vector3(centreX, 0f, 0f));
         var inner = width - PostRadius * 4f;
-        var panel = SceneKit.Shape(look.Transform, "Panel", PrimitiveShape.Box, new Vector3(0f, PanelMiddle, 0f), new Vector3(inner, PanelHeight, 0.05f), fill);
+        var middle = PanelBottom + height / 2f;
+        var panel = SceneKit.Shape(look.Transform, "Panel", PrimitiveShape.Box, new Vector3(0f, middle, 0f), new Vector3(inner, height, 0.05f), fill);
         panel.Opacity = 0.5f;
         panel.Emission = Color.Lerp(Color.Black, fill, 0.35f);
         panel.ReceivesShadows = false;
         const float bar = 0.09f;
-        var top = PanelBottom + PanelHeight - bar / 2f;
+        var top = PanelBottom + height - bar / 2f;
         var rimParts = new List<MeshPart>
         {
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, top, 0f), new Vector3(inner, bar, 0.09f), rim),
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, PanelBottom + bar / 2f, 0f), new Vector3(inner, bar, 0.09f), rim),
-            MeshPart.Of(PrimitiveShape.Box, new Vector3(-inner / 2f + bar / 2f, PanelMiddle, 0f), new Vector3(bar, PanelHeight, 0.09f), rim),
-            MeshPart.Of(PrimitiveShape.Box, new Vector3(inner / 2f - bar / 2f, PanelMiddle, 0f), new Vector3(bar, PanelHeight, 0.09f), rim),
+            MeshPart.Of(PrimitiveShape.Box, new Vector3(-inner / 2f + bar / 2f, middle, 0f), new Vector3(bar, height, 0.09f), rim),
+            MeshPart.Of(PrimitiveShape.Box, new Vector3(inner / 2f - bar / 2f, middle, 0f), new Vector3(bar, height, 0.09f), rim),
         };
         SceneKit.Composite(look.Transform, "Rim", Vector3.Zero, new CompositeMesh("Gate rim", rimParts)).ReceivesShadows = false;
         var plate = SceneKit.Shape(look.Transform, "Plate", PrimitiveShape.Plane, new Vector3(0f, 0.012f, -0.45f), new Vector3(inner, 1f, 1.5f), fill);
@@ -93,15 +97,24 @@ public static class GateLooks
         return rect;
     }
 
-    /// <summary>The caption on a dark pill over the beam; <see cref="GateNameDisplayer"/> names the gate's kind.</summary>
-    public static TextLabel Caption(Transform gate, float width, float centreX = 0f)
+    /// <summary>Width of a caption letter as a share of the font size (the game's font, mixed case).</summary>
+    private const float CaptionLetterWidth = 0.5f;
+
+    /// <summary>
+    /// The caption on a dark pill over the beam (of a frame <paramref name="frameHeight"/> tall). Without a
+    /// <paramref name="text"/>, <see cref="GateNameDisplayer"/> names the gate's kind; a gate that grants no kind
+    /// of upgrade says what it does with its own text.
+    /// </summary>
+    public static TextLabel Caption(Transform gate, float width, float centreX = 0f, string? text = null, float frameHeight = FrameHeight)
     {
         var pillWidth = MathF.Min(width * 100f - 30f, 250f);
-        var canvas = WorldCanvas(gate, "Caption", new Vector3(centreX, FrameHeight + 0.36f, -0.02f), new Vector2(pillWidth + 20f, 80f));
+        var canvas = WorldCanvas(gate, "Caption", new Vector3(centreX, frameHeight + 0.36f, -0.02f), new Vector2(pillWidth + 20f, 80f));
         var pill = SceneKit.Panel(canvas.Transform, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(pillWidth, 68f), Palette.GateCaption, 34f);
         pill.RaycastTarget = false;
-        var label = SceneKit.Label(pill.Transform, "Text", "", 46f, Color.White);
-        canvas.GameObject.AddComponent<GateNameDisplayer>().gateName = label;
+        var label = SceneKit.Label(pill.Transform, "Text", text ?? "", 46f, Color.White);
+        if (text is null) canvas.GameObject.AddComponent<GateNameDisplayer>().gateName = label;
+        // A long caption of its own is set smaller to stay on its pill.
+        else label.FontSize = MathF.Min(label.FontSize, (pillWidth - 24f) / (CaptionLetterWidth * text.Length));
         return label;
     }
 

@@ -133,4 +133,22 @@ public static class Palette
     public static readonly Color MenuShadow = new(0.1f, 0.14f, 0.25f, 0.18f);
     public static readonly Color MergeSpark = Color.FromHex("#FFB703");
     public static readonly Color EvolveSpark = Color.FromHex("#FFC300");
+
+    // Bonus balls glow warm; the ball holder gate is gold, the double-shot gate sky blue, the ally gate violet.
+    public static readonly Color BonusGlow = Color.FromHex("#FFE27A");
+    public static readonly Color HolderGate = Color.FromHex("#FFB938");
+    public static readonly Color HolderGateEdge = Color.FromHex("#E08A00");
+    public static readonly Color DoubleShot = Color.FromHex("#35A7FF");
+    public static readonly Color DoubleShotEdge = Color.FromHex("#1778D6");
+    public static readonly Color AllyGate = Color.FromHex("#B267FF");
+    public static readonly Color AllyGateEdge = Color.FromHex("#8436DB");
+
+    // The football goal: white posts, a light net with darker cords; the pipeline a white channel with blue water.
+    public static readonly Color GoalPost = Color.FromHex("#FFFFFF");
+    public static readonly Color GoalNet = Color.FromHex("#F3F7FF");
+    public static readonly Color GoalCord = Color.FromHex("#B9C6DA");
+    public static readonly Color GoalTurf = Color.FromHex("#4CC46A");
+    public static readonly Color Pipeline = Color.FromHex("#F7F9FC");
+    public static readonly Color PipelineStripe = Color.FromHex("#FF8A3D");
+    public static readonly Color PipelineWater = Color.FromHex("#5CC8FF");
 }

@@ -23,6 +23,9 @@ public static class PhysicsLayers
     /// <summary>Cells of the merge menu, found by the pick of a drop.</summary>
     public const int MergeCells = 13;
 
+    /// <summary>What a released bonus ball rests on the road with: thrown balls and the runner pass through it.</summary>
+    public const int BonusBallBody = 14;
+
     public static void Configure(Engine engine)
     {
         var layers = PhysicsWorld.Of(engine).Layers;
@@ -36,5 +39,9 @@ public static class PhysicsLayers
         // The menu stands before the camera in the world: nothing of the run ever touches it.
         foreach (var menu in (ReadOnlySpan<int>)[DragPlane, MergeItems, MergeCells])
             for (var other = 0; other < 32; other++) layers.IgnoreLayerCollision(menu, other);
+
+        // A bonus ball is hit and collected through its trigger; nothing shoves it along the road.
+        layers.IgnoreLayerCollision(BonusBallBody, Balls);
+        layers.IgnoreLayerCollision(BonusBallBody, Runner);
     }
 }

@@ -9,8 +9,8 @@ namespace Tossway.Game;
 /// </summary>
 public static class RunnerBuilder
 {
-    /// <summary>Where the ally runs, beside the runner's right bound.</summary>
-    public const float AllySide = 2f;
+    /// <summary>Where the ally starts: at the right of the runner's body, which it then follows sideways.</summary>
+    public const float AllySide = AllyController.SideGap;
 
     private static readonly Vector3 ContactCenter = new(0f, 0.9f, 0f);
 

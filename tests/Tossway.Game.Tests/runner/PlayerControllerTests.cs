@@ -132,8 +132,9 @@ public sealed class PlayerControllerTests : IDisposable
         var ally = _s.Runner.ally!;
         Assert.True(ally.GameObject.ActiveSelf);
         Assert.Equal(1, ally.playerLevel);
+        // The ally takes the runner's evolution: 7 + round(3 / 2.5) = 8, still level 1.
         Announce(UpgradeType.Year, 3);
-        Assert.Equal(10, ally.playerEvoLevel);
-        Assert.Same(ally.skins[2], ally.currentSkin);
+        Assert.Equal(8, ally.playerEvoLevel);
+        Assert.Same(ally.skins[1], ally.currentSkin);
     }
 }

@@ -139,6 +139,22 @@ public sealed class ContentLoadingTests
             "content/pieces/end-zone-easy.json: things[0].things[0].things[0].point: expected an integer, got \"ten\"" },
         { Zone, EndZone(Rows(Row(0, """{"kind": "end-gate", "position": [0, 0, 0], "point": 4, "gateValue": 10, "width": 9}"""))),
             "content/pieces/end-zone-easy.json: things[0].things[0].things[0].width: expected a number from 0.5 to 5.4, got 9" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "holder-gate", "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].initialBallLevel: missing (the kind \"holder-gate\" needs it)" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "holder-gate", "initialBallLevel": 0, "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].initialBallLevel: expected an integer from 1 to 7, got 0" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "holder-gate", "initialBallLevel": "two", "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].initialBallLevel: expected an integer, got \"two\"" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "double-shot-gate", "point": 3, "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].point: the kind \"double-shot-gate\" takes no \"point\"" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "ally-gate", "width": 9, "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].width: expected a number from 0.6 to 6, got 9" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "football-gate", "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].point: missing (the kind \"football-gate\" needs it)" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "football-gate", "point": 0, "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].point: expected an integer from 1 to 999, got 0" },
+        { "pieces/plain.json", """{"length": 25, "things": [{"kind": "football-gate", "point": 5, "initialBallLevel": 2, "position": [1.1, 0, 9]}]}""",
+            "content/pieces/plain.json: things[0].initialBallLevel: the kind \"football-gate\" takes no \"initialBallLevel\"" },
     };
 
     private const string Zone = "pieces/end-zone-easy.json";

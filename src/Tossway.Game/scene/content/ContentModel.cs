@@ -61,6 +61,9 @@ public sealed class PlacedThing
 
     /// <summary>Money a coin pays.</summary>
     public int? Value { get; set; }
+
+    /// <summary>The level a ball holder gate's bonus ball starts at.</summary>
+    public int? InitialBallLevel { get; set; }
 }
 
 /// <summary>content/levels.json: the level setups in play order.</summary>
