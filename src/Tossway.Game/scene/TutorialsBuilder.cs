@@ -64,7 +64,7 @@ public static class TutorialsBuilder
         var boughtBall = Point(places, "Bought ball", gridCells[BoughtBallCell], OnBall, camera);
         var twin = Point(places, "Its twin", gridCells[TwinCell], OnBall, camera);
         var holderSlot = Point(places, "Holder slot", holderCells[TaughtHolderSlot], OnBall, camera);
-        var start = Point(places, "Start", menu.StartButton!.Transform, new Vector3(110f, -8f, 0f), camera);
+        var start = Point(places, "Start", menu.StartButton!.Transform, new Vector3(150f, 45f, 0f), camera);
 
         var lessons = column.GameObject.AddChild("Tutorials").AddComponent<RectTransform>().Stretch().Transform;
 
@@ -95,6 +95,7 @@ public static class TutorialsBuilder
         var caption = SceneKit.Rect(hud, "Run caption", new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(700f, 300f));
         caption.Pivot = new Vector2(0.5f, 0.5f);
         caption.GameObject.AddComponent<TutorialText>().requiredLevel = CaptionLevel;
+        caption.GameObject.AddComponent<CaptionPlacement>();
         SceneKit.Pill(caption.Transform, "Hint", CaptionText, new Vector2(0.5f, 0.5f), new Vector2(0f, -95f), new Vector2(700f, 110f), 52f);
         MergeMenuBuilder.Picture(caption.Transform, "Arrows", GameSprites.DragArrows, new Vector2(0f, 95f), 440f, Palette.HudPill);
         var sway = SceneKit.Empty(caption.Transform, "Hand", new Vector3(0f, 88f, 0f));
