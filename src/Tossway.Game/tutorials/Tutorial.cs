@@ -45,6 +45,9 @@ public class Tutorial : Component
 
     private Action? _pulseUp, _pulseBack, _pulseAgain;
 
+    // The hand pulses at its origin: it stays on it should the window change its size and the menu move.
+    private bool _restingAtOrigin;
+
     public virtual void Activate() { }
 
     public virtual void Deactivate() { }
@@ -84,10 +87,18 @@ public class Tutorial : Component
     /// <summary>The world position of <paramref name="point"/>, or where the hand is when there is none.</summary>
     protected Vector3 PositionOf(GameObject? point) => point?.Transform.Position ?? hand?.Transform.Position ?? Vector3.Zero;
 
-    /// <summary>The hand's endless pulse about its resting scale, until the hand's tweens are stopped.</summary>
+    protected override void Update()
+    {
+        if (!_restingAtOrigin || hand is null || origin is null) return;
+        var at = origin.Transform.Position;
+        if (hand.Transform.Position != at) hand.Transform.Position = at;
+    }
+
+    /// <summary>The hand's endless pulse about its resting scale (where it is: at the origin), until the hand's tweens are stopped.</summary>
     protected void AnimateHandScale()
     {
         if (hand is null) return;
+        _restingAtOrigin = true;
         handInitialScale = new Vector3(RestScale);
         Engine.Tweens.Scale(hand.Transform, handInitialScale * PulseLow, PulseInTime).SetEase(Ease.Linear).OnComplete(_pulseUp ??= PulseUp);
     }
@@ -113,6 +124,7 @@ public class Tutorial : Component
     /// <summary>Stops every tween of the hand where it stands, without completing it (so no chain goes on).</summary>
     protected void StopHandTweens()
     {
+        _restingAtOrigin = false;
         if (hand is not null) Engine.Tweens.Stop(hand);
     }
 

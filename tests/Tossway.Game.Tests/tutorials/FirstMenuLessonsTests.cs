@@ -204,6 +204,45 @@ public sealed class FirstMenuLessonsTests : IDisposable
         Assert.Equal(0, StoredStep());
     }
 
+    [Fact]
+    public void A_hand_pulsing_on_a_button_stays_on_it_when_the_window_changes_its_shape()
+    {
+        _m.Open(keepLessons: true);
+        Host.StepSeconds(1f);
+        var button = _m.Menu.AddBall!;
+        var before = Hand.Transform.Position;
+
+        Host.SetScreenSize(1280, 720);
+        Host.Step(3);
+
+        var point = Lesson(0).origin!.Transform.Position;
+        Assert.True(Vector3.Distance(before, point) > 50f, "the button moved in the window");
+        AssertHandAt(Lesson(0).origin!);
+        var seen = _m.Camera.WorldToScreenPoint(button.Transform.Position);
+        var rect = _m.Engine.Service<UISystem>().Layout().First(e => e.Object == button.GameObject).ScreenRect;
+        Assert.True(rect.Contains(new Vector2(point.X, Host.Engine.Input.ScreenHeight - point.Y)), $"the hand at {point} points into the button at {seen}");
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void The_run_caption_leaves_the_runner_in_sight(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        _m.Scene.Load();
+        Host.Step(3);
+        var runner = _m.Scene.Runner.Transform.Position;
+        var layout = _m.Engine.Service<UISystem>().Layout();
+        var caption = layout.Where(e => e.Object.Transform.IsChildOf(Caption.Transform)).Select(e => e.ScreenRect).ToList();
+
+        Assert.NotEmpty(caption);
+        foreach (var height_ in new[] { 0.2f, 0.9f, 1.6f }) // feet, waist, head
+        {
+            var seen = _m.Camera.WorldToScreenPoint(runner + new Vector3(0f, height_, 0f));
+            Assert.DoesNotContain(caption, r => r.Contains(new Vector2(seen.X, seen.Y)));
+        }
+    }
+
     [Theory]
     // stored level, whether the caption shows before the first press
     [InlineData(0, true)]
