@@ -34,11 +34,5 @@ public sealed class BuyTutorial : Tutorial
 
     public void OntaregtItemBuy() => FireOnCompletion();
 
-    public override void Deactivate()
-    {
-        StopHandTweens();
-        ReturnHandToInitialScale();
-        StopOnHost(ref _activateRoutine);
-        GameObject.SetActive(false);
-    }
+    public override void Deactivate() => StopShowing(ref _activateRoutine);
 }

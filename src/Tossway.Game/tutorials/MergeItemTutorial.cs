@@ -39,13 +39,7 @@ public sealed class MergeItemTutorial : Tutorial
 
     public void OnItemMerged(Item item) => FireOnCompletion();
 
-    public override void Deactivate()
-    {
-        StopHandTweens();
-        ReturnHandToInitialScale();
-        StopOnHost(ref reachOrginRoutine);
-        GameObject.SetActive(false);
-    }
+    public override void Deactivate() => StopShowing(ref reachOrginRoutine);
 
     protected override void OnDestroy()
     {

@@ -26,11 +26,5 @@ public sealed class PressTheButtonTutorial : Tutorial
 
     public void OnButtonLClick() => FireOnCompletion();
 
-    public override void Deactivate()
-    {
-        StopHandTweens();
-        ReturnHandToInitialScale();
-        StopOnHost(ref _activateRoutine);
-        GameObject.SetActive(false);
-    }
+    public override void Deactivate() => StopShowing(ref _activateRoutine);
 }

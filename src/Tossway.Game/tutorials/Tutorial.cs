@@ -128,6 +128,18 @@ public class Tutorial : Component
         if (hand is not null) Engine.Tweens.Stop(hand);
     }
 
+    /// <summary>
+    /// The usual end of showing: the hand's tweens stopped, the hand back to rest, the activation routine stopped if it
+    /// still runs, the tutorial's object hidden.
+    /// </summary>
+    protected void StopShowing(ref RoutineHandle activation)
+    {
+        StopHandTweens();
+        ReturnHandToInitialScale();
+        StopOnHost(ref activation);
+        GameObject.SetActive(false);
+    }
+
     /// <summary>Starts the activation routine on the scene's routine host, which keeps it running whatever this object does.</summary>
     protected static RoutineHandle StartOnHost(IEnumerator<Wait> routine) =>
         RoutineRunner.Instance is { } host ? host.StartRoutineExternal(routine) : RoutineHandle.None;
