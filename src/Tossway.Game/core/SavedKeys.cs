@@ -26,7 +26,10 @@ public static class SavedKeys
     public const int BallCapacityDefault = 3;
 
     public const string SpawnedBallCount = "SpawnedBallCount";
+    /// <summary>The first tutorial of the sequence not yet completed.</summary>
     public const string TutorialIndex = "TutorialIndex";
+    public const int TutorialIndexDefault = 0;
+
     public const string HighScore = "HighScore";
 
     /// <summary>Content of a merge-grid cell: 0 empty, n ≥ 1 an item of level n − 1.</summary>

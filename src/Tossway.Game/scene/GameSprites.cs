@@ -15,6 +15,12 @@ public static class GameSprites
     public const string AddSlot = "add-slot";
     public const string Evolve = "evolve";
     public const string Disc = "disc";
+    public const string Hand = "pointing-hand";
+    public const string HandShadow = "pointing-hand-shadow";
+    public const string DragArrows = "drag-arrows";
+
+    /// <summary>Where the pointing hand's fingertip lies in its sprite's square (Y down): the hand is placed by it.</summary>
+    public static readonly Vector2 HandTip = HandPoint(new Vector2(-0.3f, -0.87f));
 
     private static readonly SpritePaint Tinted = SpritePaint.TintWhite;
     private static SpritePaint Solid(string hex) => SpritePaint.Fixed(Color.FromHex(hex));
@@ -66,5 +72,61 @@ public static class GameSprites
 
         // A plain round spot (shadows under things, placeholders).
         library.Register(Disc, new VectorSprite().Circle(Vector2.Zero, 1f, Tinted));
+
+        // The pointing hand of the tutorials: a white glove with a dark outline, the index finger up and leaning left,
+        // a blue cuff; and its silhouette for a shadow.
+        library.Register(Hand, PointingHand(new VectorSprite(), Solid("#1B2438"), Solid("#FFFFFF"), Solid("#D5DDEA"), Solid("#3B82F6")));
+        library.Register(HandShadow, PointingHand(new VectorSprite(), Tinted, null, null, null));
+
+        // A line with a chevron at each end: drag either way.
+        library.Register(DragArrows, new VectorSprite()
+            .Stroke([new(-0.8f, 0f), new(0.8f, 0f)], 0.07f, Tinted)
+            .Stroke([new(-0.66f, -0.15f), new(-0.83f, 0f), new(-0.66f, 0.15f)], 0.08f, Tinted)
+            .Stroke([new(0.66f, -0.15f), new(0.83f, 0f), new(0.66f, 0.15f)], 0.08f, Tinted));
+    }
+
+    // The hand's parts, upright in a square of their own: the index finger, three curled fingers, the palm, the thumb,
+    // the cuff, each a thick stroke with round ends (width last).
+    private static readonly (Vector2 From, Vector2 To, float Width)[] HandParts =
+    [
+        (new(-0.3f, -0.72f), new(-0.3f, 0.12f), 0.3f),
+        (new(-0.02f, -0.08f), new(-0.02f, 0.2f), 0.28f),
+        (new(0.24f, -0.02f), new(0.24f, 0.22f), 0.27f),
+        (new(0.47f, 0.06f), new(0.47f, 0.24f), 0.24f),
+        (new(0.08f, 0.32f), new(0.08f, 0.5f), 0.84f),
+        (new(-0.36f, 0.44f), new(-0.58f, 0.12f), 0.27f),
+    ];
+
+    private const float HandOutline = 0.13f;
+    private const float HandTurnDegrees = -18f;
+    private const float HandSize = 0.88f;
+
+    /// <summary>A point of the upright hand where it lies in the sprite: shrunk to fit the square, turned to lean left.</summary>
+    private static Vector2 HandPoint(Vector2 upright)
+    {
+        var turn = HandTurnDegrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(turn);
+        var p = upright * HandSize;
+        return new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos) + new Vector2(0.02f, 0.04f);
+    }
+
+    /// <summary>The outline of every part first, then (when given) the glove, its creases and the cuff over it.</summary>
+    private static VectorSprite PointingHand(VectorSprite sprite, SpritePaint outline, SpritePaint? glove, SpritePaint? crease, SpritePaint? cuff)
+    {
+        var cuffFrom = HandPoint(new Vector2(-0.24f, 0.86f));
+        var cuffTo = HandPoint(new Vector2(0.4f, 0.86f));
+        foreach (var (from, to, width) in HandParts) sprite.Stroke([HandPoint(from), HandPoint(to)], (width + HandOutline) * HandSize, outline);
+        sprite.Stroke([cuffFrom, cuffTo], (0.26f + HandOutline) * HandSize, outline);
+        if (glove is not { } white) return sprite;
+        foreach (var (from, to, width) in HandParts) sprite.Stroke([HandPoint(from), HandPoint(to)], width * HandSize, white);
+        if (crease is { } line)
+        {
+            // Where the curled fingers meet, and a shade down the palm's far side.
+            sprite.Stroke([HandPoint(new(0.11f, 0.04f)), HandPoint(new(0.11f, 0.24f))], 0.035f, line);
+            sprite.Stroke([HandPoint(new(0.36f, 0.1f)), HandPoint(new(0.36f, 0.26f))], 0.035f, line);
+            sprite.Stroke([HandPoint(new(0.4f, 0.42f)), HandPoint(new(0.3f, 0.72f))], 0.07f, line);
+        }
+        if (cuff is { } blue) sprite.Stroke([cuffFrom, cuffTo], 0.26f * HandSize, blue);
+        return sprite;
     }
 }

@@ -34,13 +34,13 @@ public static class MainScene
         var camera = WorldBuilder.BuildCamera(engine);
         references.mainCamera = camera;
 
-        MergeMenuBuilder.Build(engine, camera, content.Tuning);
+        var menu = MergeMenuBuilder.Build(engine, camera, content.Tuning);
 
-        var flow = engine.CreateObject("Run flow").AddComponent<StandInRunFlow>();
-        levelManager.levelText = HudBuilder.Build(engine, flow);
+        levelManager.levelText = HudBuilder.Build(engine);
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
         PlayerLevelBuilder.BuildRunBar(hud);
         PanelsBuilder.Build(engine);
+        TutorialsBuilder.Build(engine, camera, menu, hud);
         PauseMenuBuilder.Build(engine, muteKey);
     }
 }

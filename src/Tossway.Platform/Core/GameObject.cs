@@ -47,6 +47,9 @@ public sealed class GameObject
     /// <summary>Number of timed routines running on this object, so deactivation skips the scan when there are none.</summary>
     internal int RunningRoutines;
 
+    /// <summary>Timed routines running on this object now (a routine host can be checked for leftovers).</summary>
+    public int RoutineCount => RunningRoutines;
+
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer
     {

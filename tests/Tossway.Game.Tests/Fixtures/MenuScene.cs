@@ -39,10 +39,15 @@ internal sealed class MenuScene : IDisposable
         return this;
     }
 
-    /// <summary>Loads the scene on a zero-based level and steps until its balls have had their first frame.</summary>
-    public MenuScene Open(int level = 1)
+    /// <summary>
+    /// Loads the scene on a zero-based level and steps until its balls have had their first frame. Unless
+    /// <paramref name="keepLessons"/>, the menu's lessons count as learnt (the stored tutorial step is past them), so
+    /// the menu of the level that teaches takes every drop as any other menu does.
+    /// </summary>
+    public MenuScene Open(int level = 1, bool keepLessons = false)
     {
         Settings.SetInt(SavedKeys.Level, level);
+        if (!keepLessons) Settings.SetInt(SavedKeys.TutorialIndex, TutorialsBuilder.LessonCount);
         Scene.Load(frames: 4);
         return this;
     }
