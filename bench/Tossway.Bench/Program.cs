@@ -12,6 +12,7 @@ internal static class Program
         ["workbench"] = WorkbenchBench.Run,
         ["animation"] = AnimationBench.Run,
         ["main-scene"] = MainSceneBench.Run,
+        ["level-load"] = LevelLoadBench.Run,
         ["gates"] = GatesBench.Run,
         ["end-zone"] = EndZoneBench.Run,
         ["obstacles"] = ObstaclesBench.Run,
