@@ -37,7 +37,16 @@ public sealed class Bot
     /// <summary>Prints what the bot sees and does (a line every half second of the run, one per menu move).</summary>
     public bool Trace { get; set; }
 
+    public bool TraceEveryFrame { get; set; } = Environment.GetEnvironmentVariable("SIM_TRACE_ALL") == "1";
+
     private Vector2 ScreenSize => new(_host.Engine.Input.ScreenWidth, _host.Engine.Input.ScreenHeight);
+
+    /// <summary>Lets go of everything seen in a scene that has gone.</summary>
+    public void Forget()
+    {
+        _road.Reset();
+        _screen.Forget();
+    }
 
     /// <summary>Plays from a freshly loaded scene until the claim button has been pressed (the caller sees the next scene).</summary>
     public IEnumerator<int> PlayLevel()
@@ -120,6 +129,8 @@ public sealed class Bot
         var size = ScreenSize;
         var home = new Vector2(size.X * 0.5f, size.Y * 0.75f);
         _finger.Press(home);
+        _aim = 0f;
+        _lastSide = 0f;
         yield return 0;
         for (var frame = 0; ; frame++)
         {
@@ -139,13 +150,9 @@ public sealed class Bot
             if (_road.SeesRunner)
             {
                 var target = Steering.TargetSide(_road.Things, _road.RunnerSide);
-                if (Trace && frame % 30 == 0)
-                    Console.WriteLine($"f{frame} side {_road.RunnerSide:F2} -> {target:F2}: " + string.Join(" | ", _road.Things.Select(t => $"{t.Kind} {t.Ahead:F1} {t.Side:F1} w{t.HalfWidth:F1} '{t.Caption}' {t.Value}")));
-                var pixels = Math.Clamp((target - _road.RunnerSide) * PixelsPerUnit(size.X) * 0.25f, -30f, 30f);
-                var next = _finger.Position + new Vector2(pixels, 0f);
-                // A finger about to leave the screen is lifted and put down again in the middle.
-                if (next.X < size.X * 0.08f || next.X > size.X * 0.92f) _finger.Lift();
-                else _finger.MoveTo(next);
+                if (Trace && (frame % 30 == 0 || TraceEveryFrame))
+                    Console.WriteLine($"f{frame} finger {_finger.Position.X:F0}{(_finger.IsDown ? "v" : "^")} aim {_aim:F2} side {_road.RunnerSide:F2} -> {target:F2}: " + string.Join(" | ", _road.Things.Select(t => $"{t.Kind} {t.Ahead:F1} {t.Side:F1} w{t.HalfWidth:F1} '{t.Caption}' {t.Value}")));
+                Steer(target, size.X);
             }
             yield return 0;
         }
@@ -153,8 +160,37 @@ public sealed class Bot
         yield return 0;
     }
 
-    /// <summary>Screen pixels of sideways drag per unit across the road (a drag of the screen's width moves 1.3 road widths).</summary>
+    /// <summary>Screen pixels of sideways drag per unit across the road (a drag of the screen's width moves 1.3 steering widths).</summary>
     private static float PixelsPerUnit(float screenWidth) => screenWidth / (1.3f * 2f * 2f);
+
+    /// <summary>
+    /// Where the bot's finger has sent the runner: the runner follows the finger with a little lag, so the bot
+    /// steers by where it has pointed rather than by where the runner is just now, and corrects that belief by what
+    /// it sees whenever the runner has caught up.
+    /// </summary>
+    private float _aim;
+    private float _lastSide;
+
+    private void Steer(float target, float screenWidth)
+    {
+        var side = _road.RunnerSide;
+        var settled = MathF.Abs(side - _lastSide) < 0.004f;
+        _lastSide = side;
+        // Knocked back: the runner does not answer the finger until it runs again.
+        if (_road.RunnerAdvance <= 0.001f) return;
+        if (settled) _aim += (side - _aim) * 0.3f;
+        var ppu = PixelsPerUnit(screenWidth);
+        var pixels = Math.Clamp((target - _aim) * 0.35f * ppu, -40f, 40f);
+        var next = _finger.Position + new Vector2(pixels, 0f);
+        // A finger about to leave the screen is lifted and put down again in the middle.
+        if (next.X < screenWidth * 0.06f || next.X > screenWidth * 0.94f)
+        {
+            _finger.Lift();
+            return;
+        }
+        _finger.MoveTo(next);
+        _aim = Math.Clamp(_aim + pixels / ppu, -Steering.Reach - 0.15f, Steering.Reach + 0.15f);
+    }
 
     private IEnumerator<int> UsePanels()
     {

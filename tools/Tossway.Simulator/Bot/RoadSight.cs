@@ -50,12 +50,18 @@ public sealed class RoadSight
 
     public bool SeesRunner { get; private set; }
 
+    /// <summary>How far the runner went down the road since the last look (negative while it is knocked back).</summary>
+    public float RunnerAdvance { get; private set; }
+
+    private Vector3? _lastRoot;
+
     /// <summary>Forgets what it knew of the last scene.</summary>
     public void Reset()
     {
         _known.Clear();
         _seen.Clear();
         _framesSinceScan = int.MaxValue;
+        _lastRoot = null;
     }
 
     public void Look()
@@ -72,6 +78,8 @@ public sealed class RoadSight
         var forward = root.Forward;
         var right = root.Right;
         RunnerSide = Vector3.Dot(runner.VisualTransform!.Position - origin, right);
+        RunnerAdvance = _lastRoot is { } last ? Vector3.Dot(origin - last, forward) : 0f;
+        _lastRoot = origin;
         foreach (var (thing, kind) in _known)
         {
             var go = thing.GameObject;

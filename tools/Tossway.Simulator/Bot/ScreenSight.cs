@@ -38,6 +38,12 @@ public sealed class ScreenSight
 
     public SeenButton? Button(string text) => _buttons.FirstOrDefault(b => b.Says(text));
 
+    public void Forget()
+    {
+        _buttons.Clear();
+        _cells.Clear();
+    }
+
     public void Look()
     {
         _buttons.Clear();

@@ -141,5 +141,6 @@ public static class Steering
         return best;
     }
 
-    private static bool IsInTheWay(SeenThing b) => b.Kind == ThingKind.Blocker && b.Ahead > -0.5f && b.Ahead < DodgeDistance;
+    /// <summary>A blocker ahead, or beside the runner still: not yet passed by its own depth and the runner's.</summary>
+    private static bool IsInTheWay(SeenThing b) => b.Kind == ThingKind.Blocker && b.Ahead > -(b.HalfWidth + 0.8f) && b.Ahead < DodgeDistance;
 }

@@ -17,7 +17,7 @@ public sealed class LevelWatch
 
     public LevelWatch(Engine engine) => _engine = engine;
 
-    public GameManager? Manager { get; private set; }
+    public bool Attached { get; private set; }
     public int Frames { get; private set; }
     public int? RunStartFrame { get; private set; }
     public int? RunEndFrame { get; private set; }
@@ -29,17 +29,24 @@ public sealed class LevelWatch
 
     public bool RunEnded => RunEndFrame is not null;
 
+    /// <summary>Lets go of the scene's objects (the scene has gone); the figures stay.</summary>
+    public void Forget()
+    {
+        _balls = null;
+        _flying = [];
+    }
+
     /// <summary>Called after every frame of the level.</summary>
     public void AfterFrame()
     {
         Frames++;
-        if (Manager is null && GameManager.Instance is { } manager && Frames >= 1) Attach(manager);
+        if (!Attached && GameManager.Instance is { } manager && Frames >= 1) Attach(manager);
         WatchBalls();
     }
 
     private void Attach(GameManager manager)
     {
-        Manager = manager;
+        Attached = true;
         Setup = RoadManager.Instance?.currentLevelIndex ?? -1;
         manager.OnGameStart += () => RunStartFrame ??= Frames;
         manager.OnGameEnd += () => RunEndFrame ??= Frames;

@@ -17,6 +17,8 @@ public sealed class Session : IDisposable
     private readonly Bot _bot;
     private bool _loaded;
     private bool _firstStep = true;
+    private bool _sceneChanged;
+    private LevelWatch? _watch;
 
     /// <summary>A session on a store in a temporary folder, or on the settings file in <paramref name="settingsFolder"/>.</summary>
     public Session(GameContent content, ulong seed, string? settingsFolder = null)
@@ -25,6 +27,13 @@ public sealed class Session : IDisposable
         Content = content;
         MainScene.Register(Host.Engine, content);
         _bot = new Bot(Host);
+        // Nothing of the simulator may keep the old scene alive once it has gone.
+        Host.Engine.SceneUnloaded += () =>
+        {
+            _sceneChanged = true;
+            _bot.Forget();
+            _watch?.Forget();
+        };
     }
 
     public HeadlessHost Host { get; }
@@ -64,7 +73,7 @@ public sealed class Session : IDisposable
         }
         var level = Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
         var purchasesBefore = Purchases.Count(Settings);
-        var watch = new LevelWatch(Host.Engine);
+        var watch = _watch = new LevelWatch(Host.Engine);
         var plan = _bot.PlayLevel();
         var note = "";
         var clock = Stopwatch.StartNew();
@@ -75,6 +84,7 @@ public sealed class Session : IDisposable
             Host.Step();
             _firstStep = false;
         }
+        _sceneChanged = false;
         watch.AfterFrame();
         AfterFrame?.Invoke(watch);
         while (true)
@@ -89,7 +99,7 @@ public sealed class Session : IDisposable
             }
             Host.Step();
             // The claim has loaded the next level's scene: this level is over.
-            if (watch.Manager is { } manager && GameManager.Instance != manager) break;
+            if (_sceneChanged) break;
             watch.AfterFrame();
             AfterFrame?.Invoke(watch);
             if (watch.Frames >= MaxLevelFrames)
