@@ -14,8 +14,8 @@ namespace Tossway.Simulator;
 /// </summary>
 public static class StoreCheck
 {
-    /// <summary>More than any level pays (a level pays some hundreds of coins now): a jump past this is money counted twice.</summary>
-    public const int MaxEarnedPerLevel = 5000;
+    /// <summary>More than any level pays (a level pays a few hundred coins at most): a jump past this is money counted twice.</summary>
+    public const int MaxEarnedPerLevel = 1000;
 
     public static int Run(string folder, string journalPath, GameContent content)
     {
