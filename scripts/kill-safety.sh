@@ -11,6 +11,7 @@ runs="${1:-200}"
 seed="${2:-7}"
 sim="artifacts/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
 [[ -n "${TOSSWAY_SLOT:-}" ]] && sim="artifacts/${TOSSWAY_SLOT}/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
+sim="${TOSSWAY_SIMULATOR:-$sim}" # another build of the simulator (a copy, so that rebuilding meanwhile does not disturb the runs)
 if [[ ! -f "$sim" ]]; then
     echo "kill-safety: $sim is missing; build Release first (dotnet build Tossway.slnx -c Release)." >&2
     exit 1

@@ -14,6 +14,8 @@ public sealed class SteeringTests
         { "the better of two gates: range +15 over fire rate -4", [Gate(12, -1.1f, "Range", 15), Gate(12, 1.1f, "FireRate", -4)], 0.5f, -1.1f },
         { "each kind against its own top value: fire rate +10 over range +10", [Gate(12, -1.1f, "Range", 10), Gate(12, 1.1f, "FireRate", 10)], 0f, 1.1f },
         { "the nearer row of gates first", [Gate(20, -1.1f, "Range", 50), Gate(8, 1.1f, "Range", 5), Gate(8, -1.1f, "Range", -5)], 0f, 1.1f },
+        { "anything but more speed, which leaves less time to throw", [Gate(10, -1.1f, "MoveSpeed", 3), Gate(10, 1.1f, "Range", -5)], -1.1f, 1.1f },
+        { "less speed is welcome", [Gate(10, -1.1f, "MoveSpeed", -2), Gate(10, 1.1f, "Range", 0)], 0f, -1.1f },
         { "a double shot over a small plain gate beside it", [Gate(10, -1.1f, "Range", 10), Good(10, 1.1f)], 0f, 1.1f },
         { "a gate passed is behind: the next one counts", [Gate(0.1f, -1.1f, "Range", 50), Gate(10, 1.1f, "Range", 5)], 0f, 1.1f },
         { "the weakest block of a whole row of end gates", [End(6, -1.8f, 5), End(6, 0f, 4), End(6, 1.8f, 3)], 0f, 1.8f },

@@ -36,6 +36,7 @@ public sealed class RoadSight
 
     private readonly Engine _engine;
     private readonly List<(Component Thing, ThingKind Kind)> _known = new();
+    private readonly List<(Component Thing, ThingKind Kind)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
     private readonly List<TextLabel> _labels = new();
     private readonly List<Collider> _colliders = new();
@@ -59,6 +60,7 @@ public sealed class RoadSight
     public void Reset()
     {
         _known.Clear();
+        _pooled.Clear();
         _seen.Clear();
         _framesSinceScan = int.MaxValue;
         _lastRoot = null;
@@ -71,8 +73,10 @@ public sealed class RoadSight
         var camera = HieracrchyReferences.Instance?.MainCamera;
         SeesRunner = runner is not null && camera is not null && runner.VisualTransform is not null;
         if (!SeesRunner) return;
-        // Coins dropped by end gates and launched by meters come and go: the road is looked over again now and then.
-        if (_framesSinceScan++ > 30) Scan();
+        // The road is looked over once; coins dropped by end gates and launched by meters, and cannon balls, come and
+        // go from their pools and are looked for every few frames.
+        if (_framesSinceScan == int.MaxValue) Scan();
+        if (_framesSinceScan++ >= 4) ScanPools();
         var root = runner!.Transform;
         var origin = root.Position;
         var forward = root.Forward;
@@ -80,7 +84,13 @@ public sealed class RoadSight
         RunnerSide = Vector3.Dot(runner.VisualTransform!.Position - origin, right);
         RunnerAdvance = _lastRoot is { } last ? Vector3.Dot(origin - last, forward) : 0f;
         _lastRoot = origin;
-        foreach (var (thing, kind) in _known)
+        Add(_known, origin, forward, right, camera!);
+        Add(_pooled, origin, forward, right, camera!);
+    }
+
+    private void Add(List<(Component Thing, ThingKind Kind)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
+    {
+        foreach (var (thing, kind) in things)
         {
             var go = thing.GameObject;
             if (!go.ActiveInHierarchy || go.IsDestroyRequested) continue;
@@ -89,7 +99,7 @@ public sealed class RoadSight
             if (ahead < -1.5f || ahead > ViewDistance) continue;
             // Sunk out of the way, or under the road: no longer there to meet.
             if (at.Y < -0.8f || SunkLook(thing)) continue;
-            if (camera!.WorldToScreenPoint(at).Z <= 0f) continue;
+            if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
             var (caption, value) = ReadLabels(go);
             _seen.Add(new SeenThing(kind, ahead, side, HalfWidthOf(go, kind), caption, value));
@@ -104,12 +114,34 @@ public sealed class RoadSight
         _known.Clear();
         foreach (var go in _engine.Objects)
         {
-            if (!go.ActiveInHierarchy) continue;
+            if (!go.ActiveInHierarchy || go.GetComponent<PoolableObject>() is { parent: not null }) continue;
             foreach (var c in go.Components)
             {
                 if (Classify(c) is not { } kind) continue;
                 _known.Add((c, kind));
                 break;
+            }
+        }
+    }
+
+    private void ScanPools()
+    {
+        _framesSinceScan = 0;
+        _pooled.Clear();
+        if (PoolingSystem.Instance is not { } pools) return;
+        foreach (var pool in new[] { pools.moneyPool, pools.cannonBallPool })
+        {
+            if (pool?.Group is not { } group) continue;
+            for (var i = 0; i < group.ChildCount; i++)
+            {
+                var go = group.GetChild(i).GameObject;
+                if (!go.ActiveSelf) continue;
+                foreach (var c in go.Components)
+                    if (Classify(c) is { } kind)
+                    {
+                        _pooled.Add((c, kind));
+                        break;
+                    }
             }
         }
     }

@@ -60,7 +60,10 @@ public static class Steering
         return best;
     }
 
-    /// <summary>What passing a gate is worth to a player, from its caption and number: each kind against its usual top value.</summary>
+    /// <summary>
+    /// What passing a gate is worth to a player, from its caption and number: each kind against its usual top value.
+    /// Speed is not wanted: a faster runner reaches the end gates with fewer balls thrown.
+    /// </summary>
     public static float Worth(SeenThing gate)
     {
         if (gate.Kind == ThingKind.GoodGate) return 1f;
@@ -68,7 +71,7 @@ public static class Steering
         {
             "Range" => 60f,
             "FireRate" => 40f,
-            "MoveSpeed" => 3f,
+            "MoveSpeed" => -6f,
             "Power" => 8f / 1.5f,
             "Capacity" => 1f,
             _ => 20f,

@@ -32,6 +32,23 @@ public static class Purchases
         return n;
     }
 
+    /// <summary>
+    /// The cheapest purchase of the merge menu the store's player is offered next (the level the store is on decides
+    /// which locks are gone): the price of a ball, of an evolution from the second level, of a slot from the third.
+    /// </summary>
+    public static int CheapestOffer(SettingsStore store, PurchasePrices prices)
+    {
+        var shownLevel = store.GetInt(SavedKeys.Level, 0) + 1;
+        var cheapest = Price(store, 0, prices.AddBall);
+        if (shownLevel >= MergePurchasesBuilder.EvolveFromLevel) cheapest = Math.Min(cheapest, Price(store, 2, prices.Evolve));
+        if (shownLevel >= MergePurchasesBuilder.CapacityFromLevel && store.GetInt(SavedKeys.BallCapacity, SavedKeys.BallCapacityDefault) < MergeCellsBuilder.HolderCells)
+            cheapest = Math.Min(cheapest, Price(store, 1, prices.Capacity));
+        return cheapest;
+    }
+
+    private static int Price(SettingsStore store, int button, PurchasePrice price) =>
+        UpgradeButton.PriceFor(price.InitialPrice, price.Increment, store.GetInt(Buttons[button].Key, 0));
+
     /// <summary>What the purchases recorded in the store cost altogether, at the prices of <paramref name="prices"/>.</summary>
     public static long Spent(SettingsStore store, PurchasePrices prices)
     {

@@ -77,7 +77,7 @@ public sealed class Session : IDisposable
         var plan = _bot.PlayLevel();
         var note = "";
         var clock = Stopwatch.StartNew();
-        var botTime = TimeSpan.Zero;
+        long botTicks = 0;
         // The scene of this level has been created by the step that loaded it (this one, or the last level's claim).
         if (_firstStep)
         {
@@ -89,9 +89,9 @@ public sealed class Session : IDisposable
         AfterFrame?.Invoke(watch);
         while (true)
         {
-            var botStart = clock.Elapsed;
+            var botStart = Stopwatch.GetTimestamp();
             var planned = plan.MoveNext();
-            botTime += clock.Elapsed - botStart;
+            botTicks += Stopwatch.GetTimestamp() - botStart;
             if (!planned)
             {
                 note = "the bot gave up: " + _bot.Doing;
@@ -113,7 +113,8 @@ public sealed class Session : IDisposable
         if (!watch.RunEnded && note.Length == 0) note = "the run did not end";
         return new LevelRow(level, watch.Setup, watch.Score, watch.Earned, Settings.GetInt(SavedKeys.Money, SavedKeys.MoneyDefault),
             Purchases.Count(Settings) - purchasesBefore, Settings.GetInt(SavedKeys.PlayerEvoLevel, 0) / 5,
-            runFrames / 60.0, watch.Frames / 60.0, watch.Throws, watch.Lost, clock.Elapsed.TotalMilliseconds, botTime.TotalMilliseconds, note);
+            runFrames / 60.0, watch.Frames / 60.0, watch.Throws, watch.Lost, clock.Elapsed.TotalMilliseconds, Stopwatch.GetElapsedTime(0, botTicks).TotalMilliseconds,
+            Settings.GetInt(SavedKeys.Money, 0) >= Purchases.CheapestOffer(Settings, Content.Tuning.Purchases), note);
     }
 
     public void Dispose() => Host.Dispose();

@@ -34,6 +34,8 @@ public static class LevelPlot
         time.XLabel("level (zero-based)");
         time.Axes.SetLimitsY(0, Math.Max(10, rows.Count == 0 ? 0 : rows.Max(r => r.RunSeconds)) * 1.15);
 
+        if (levels.Length > 0)
+            foreach (var plot in new[] { money, score, time }) plot.Axes.SetLimitsX(levels.Min() - 0.5, levels.Max() + 0.5);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         multiplot.SavePng(path, 1000, 1100);
