@@ -35,8 +35,8 @@ public sealed class RoadSight
     public const float ViewDistance = 26f;
 
     private readonly Engine _engine;
-    private readonly List<(Component Thing, ThingKind Kind)> _known = new();
-    private readonly List<(Component Thing, ThingKind Kind)> _pooled = new();
+    private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _known = new();
+    private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
     private readonly List<TextLabel> _labels = new();
     private readonly List<Collider> _colliders = new();
@@ -88,9 +88,9 @@ public sealed class RoadSight
         Add(_pooled, origin, forward, right, camera!);
     }
 
-    private void Add(List<(Component Thing, ThingKind Kind)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
+    private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
     {
-        foreach (var (thing, kind) in things)
+        foreach (var (thing, kind, halfWidth) in things)
         {
             var go = thing.GameObject;
             if (!go.ActiveInHierarchy || go.IsDestroyRequested) continue;
@@ -102,7 +102,7 @@ public sealed class RoadSight
             if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
             var (caption, value) = ReadLabels(go);
-            _seen.Add(new SeenThing(kind, ahead, side, HalfWidthOf(go, kind), caption, value));
+            _seen.Add(new SeenThing(kind, ahead, side, halfWidth, caption, value));
         }
     }
 
@@ -118,7 +118,8 @@ public sealed class RoadSight
             foreach (var c in go.Components)
             {
                 if (Classify(c) is not { } kind) continue;
-                _known.Add((c, kind));
+                // A thing's width is seen once: it does not change while it stands.
+                _known.Add((c, kind, HalfWidthOf(go, kind)));
                 break;
             }
         }
@@ -139,7 +140,7 @@ public sealed class RoadSight
                 foreach (var c in go.Components)
                     if (Classify(c) is { } kind)
                     {
-                        _pooled.Add((c, kind));
+                        _pooled.Add((c, kind, HalfWidthOf(go, kind)));
                         break;
                     }
             }

@@ -19,11 +19,13 @@ public sealed class Session : IDisposable
     private bool _firstStep = true;
     private bool _sceneChanged;
     private LevelWatch? _watch;
+    private readonly string? _ownFolder;
 
     /// <summary>A session on a store in a temporary folder, or on the settings file in <paramref name="settingsFolder"/>.</summary>
     public Session(GameContent content, ulong seed, string? settingsFolder = null)
     {
-        Host = new HeadlessHost(settingsFolder, seed);
+        _ownFolder = settingsFolder is null ? TemporaryFolder() : null;
+        Host = new HeadlessHost(settingsFolder ?? _ownFolder, seed);
         Content = content;
         MainScene.Register(Host.Engine, content);
         _bot = new Bot(Host);
@@ -117,5 +119,34 @@ public sealed class Session : IDisposable
             Settings.GetInt(SavedKeys.Money, 0) >= Purchases.CheapestOffer(Settings, Content.Tuning.Purchases), note);
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>
+    /// A folder for a store of the session's own: in memory where the system has one (/dev/shm), since the store
+    /// writes its file through to the disk at every change and the simulator need not wait for that.
+    /// </summary>
+    private static string TemporaryFolder()
+    {
+        const string memory = "/dev/shm";
+        try
+        {
+            if (Directory.Exists(memory)) return Directory.CreateDirectory(Path.Combine(memory, "tossway-sim-" + Guid.NewGuid().ToString("N"))).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return Directory.CreateTempSubdirectory("tossway-sim-").FullName;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            if (_ownFolder is not null)
+            {
+                try { Directory.Delete(_ownFolder, recursive: true); }
+                catch (IOException) { }
+            }
+        }
+    }
 }
