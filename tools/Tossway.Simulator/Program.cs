@@ -88,6 +88,7 @@ internal static class Program
         var rows = new List<LevelRow>();
         using var session = new Session(content, seed, options.StoreFolder);
         session.Bot.Trace = options.Trace;
+        session.Bot.TraceEveryFrame = options.TraceEveryFrame;
         var journal = options.JournalPath is { } path ? new Journal(path, content) : null;
         journal?.Started(session.Settings);
         if (options.RecordPath is not null) session.StartRecording();

@@ -18,6 +18,7 @@ public sealed class SimulatorOptions
     public string? File { get; private set; }
     public bool Quiet { get; private set; }
     public bool Trace { get; private set; }
+    public bool TraceEveryFrame { get; private set; }
 
     public const string Usage = """
         Tossway.Simulator [play] [options]    plays levels with the bot and prints a table per level
@@ -30,7 +31,7 @@ public sealed class SimulatorOptions
           --record FILE     record the input of everything played into a replay
           --content FOLDER  content files to play (default: the shipped ones)
           --quiet           no table on the console
-          --trace           print what the bot sees and does
+          --trace           print what the bot sees and does (--trace-frames: every frame of the run)
         Tossway.Simulator replay FILE         plays a replay headless and says whether it ended as recorded
         Tossway.Simulator soak [--levels 0-99] [--seed N]   plays the levels on one store and checks for leaks
         Tossway.Simulator check-store FOLDER --journal FILE   checks a settings file left by a killed simulator
@@ -81,6 +82,7 @@ public sealed class SimulatorOptions
                 case "--content": o.ContentFolder = Value() ?? Missing(ref error, "--content needs a folder."); break;
                 case "--quiet": o.Quiet = true; break;
                 case "--trace": o.Trace = true; break;
+                case "--trace-frames": o.Trace = o.TraceEveryFrame = true; break;
                 default: error = $"Unknown option '{args[i]}'."; break;
             }
         }

@@ -37,7 +37,8 @@ public sealed class Bot
     /// <summary>Prints what the bot sees and does (a line every half second of the run, one per menu move).</summary>
     public bool Trace { get; set; }
 
-    public bool TraceEveryFrame { get; set; } = Environment.GetEnvironmentVariable("SIM_TRACE_ALL") == "1";
+    /// <summary>With <see cref="Trace"/>, a line for every frame of the run instead of every half second.</summary>
+    public bool TraceEveryFrame { get; set; }
 
     private Vector2 ScreenSize => new(_host.Engine.Input.ScreenWidth, _host.Engine.Input.ScreenHeight);
 
