@@ -12,6 +12,7 @@ public sealed class SimulatorOptionsTests
         var soak = SimulatorOptions.Parse(["soak"], out error);
         Assert.Null(error);
         Assert.Equal(("soak", 99), (soak.Command, soak.LastLevel));
+        Assert.Equal(Path.Combine("artifacts", "simulator"), soak.OutFolder);
         var check = SimulatorOptions.Parse(["check-store", "/tmp/x", "--journal", "/tmp/j"], out error);
         Assert.Null(error);
         Assert.Equal(("/tmp/x", "/tmp/j"), (check.File, check.JournalPath));

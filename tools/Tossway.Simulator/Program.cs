@@ -65,15 +65,14 @@ internal static class Program
             Console.Write(LevelTable.Format(table));
             foreach (var line in LevelTable.Checks(table)) Console.WriteLine(line);
         }
-        if (options.OutFolder is { } outFolder)
-        {
-            Directory.CreateDirectory(outFolder);
-            File.WriteAllText(Path.Combine(outFolder, "levels.csv"), LevelTable.ToCsv(table));
-            File.WriteAllText(Path.Combine(outFolder, "levels.txt"), LevelTable.Format(table) + string.Join(Environment.NewLine, LevelTable.Checks(table)) + Environment.NewLine);
-            var title = options.Runs == 1 ? $"Levels {options.FirstLevel}-{options.LastLevel}, seed {options.Seed}"
-                : $"Levels {options.FirstLevel}-{options.LastLevel}, medians of {options.Runs} runs from seed {options.Seed}";
-            LevelPlot.Save(table, Path.Combine(outFolder, "levels.png"), title);
-        }
+        var outFolder = options.OutFolder;
+        Directory.CreateDirectory(outFolder);
+        File.WriteAllText(Path.Combine(outFolder, "levels.csv"), LevelTable.ToCsv(table));
+        File.WriteAllText(Path.Combine(outFolder, "levels.txt"), LevelTable.Format(table) + string.Join(Environment.NewLine, LevelTable.Checks(table)) + Environment.NewLine);
+        var title = options.Runs == 1 ? $"Levels {options.FirstLevel}-{options.LastLevel}, seed {options.Seed}"
+            : $"Levels {options.FirstLevel}-{options.LastLevel}, medians of {options.Runs} runs from seed {options.Seed}";
+        LevelPlot.Save(table, Path.Combine(outFolder, "levels.png"), title);
+        if (!options.Quiet) Console.WriteLine($"Table and plot written to {Path.GetFullPath(outFolder)}.");
         var played = runs.Sum(r => r.Count);
         var wall = runs.SelectMany(r => r).Select(r => r.WallMilliseconds).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -10,7 +10,8 @@ public sealed class SimulatorOptions
     public int LastLevel { get; private set; } = 9;
     public ulong Seed { get; private set; } = 1;
     public int Runs { get; private set; } = 1;
-    public string? OutFolder { get; private set; }
+    /// <summary>Where the table (CSV and text) and the plot go.</summary>
+    public string OutFolder { get; private set; } = Path.Combine("artifacts", "simulator");
     public string? StoreFolder { get; private set; }
     public string? JournalPath { get; private set; }
     public string? RecordPath { get; private set; }
@@ -25,7 +26,7 @@ public sealed class SimulatorOptions
           --levels A-B      the levels to report (zero-based; default 0-9); a fresh store plays from level 0
           --seed N          the random seed of the first run (default 1)
           --runs N          repeat with seeds N, N+1, ... and report the medians (default 1)
-          --out FOLDER      write levels.csv and levels.png there
+          --out FOLDER      write levels.csv, levels.txt and levels.png there (default artifacts/simulator)
           --store FOLDER    play on the settings file in FOLDER (kept), from the level it is on, up to level B
           --journal FILE    append a line per finished level (for the store check)
           --record FILE     record the input of everything played into a replay
@@ -75,7 +76,7 @@ public sealed class SimulatorOptions
                     if (int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var runs) && runs is >= 1 and <= 1000) o.Runs = runs;
                     else error = "--runs needs a whole number from 1 to 1000.";
                     break;
-                case "--out": o.OutFolder = Value() ?? Missing(ref error, "--out needs a folder."); break;
+                case "--out": o.OutFolder = Value() ?? Missing(ref error, "--out needs a folder.") ?? o.OutFolder; break;
                 case "--store": o.StoreFolder = Value() ?? Missing(ref error, "--store needs a folder."); break;
                 case "--journal": o.JournalPath = Value() ?? Missing(ref error, "--journal needs a file."); break;
                 case "--record": o.RecordPath = Value() ?? Missing(ref error, "--record needs a file."); break;
