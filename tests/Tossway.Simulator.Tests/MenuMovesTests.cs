@@ -76,4 +76,21 @@ public sealed class MenuMovesTests
         blocked.Add(second.Key);
         Assert.Null(MenuMoves.Next(cells, [], 0, blocked));
     }
+
+    [Fact]
+    public void When_stuck_it_tries_every_drag_and_every_button_but_Start_once()
+    {
+        var cells = Cells([1, 0], [2]);
+        SeenButton[] buttons = [Button("Start", null, x: 1), Button("Ball", 20, x: 2), Button("Slot", 150, pressable: false, x: 3)];
+        var tried = new HashSet<string>();
+        var moves = new List<MenuMove>();
+        while (MenuMoves.Untried(cells, buttons, tried) is { } move)
+        {
+            Assert.True(tried.Add(move.Key), $"{move.Key} offered twice");
+            moves.Add(move);
+        }
+        // Two balls, each onto the two other cells; then the one pressable button that is not Start.
+        Assert.Equal(4, moves.Count(m => !m.IsTap));
+        Assert.Equal([new Vector2(2, 900)], moves.Where(m => m.IsTap).Select(m => m.From));
+    }
 }

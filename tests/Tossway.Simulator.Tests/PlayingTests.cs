@@ -108,3 +108,31 @@ public sealed class PlayingTests
         Assert.Single(result.Levels.Select(l => l.Listeners).Distinct());
     }
 }
+
+/// <summary>The bot in a menu that will not let it do what it wants (as under a tutorial's lockers).</summary>
+public sealed class LockedMenuTests
+{
+    [Fact]
+    public void With_every_cell_locked_the_bot_gives_up_the_drags_and_still_starts_the_run()
+    {
+        using var session = new Session(GameContent.Default, seed: 1);
+        session.Settings.SetInt(SavedKeys.Level, 1);
+        session.Settings.SetInt(SavedKeys.Money, 0);
+        var locked = 0;
+        session.AfterFrame = watch =>
+        {
+            if (watch.Frames != 3) return;
+            foreach (var cell in session.Host.Engine.FindObjectsOfType<Cell>(includeInactive: true))
+            {
+                cell.GameObject.AddComponent<CellRaycastLocker>();
+                locked++;
+            }
+        };
+        var row = session.PlayLevel();
+        Assert.True(locked > 0);
+        Assert.Equal("", row.Note);
+        Assert.Equal(2, session.Settings.GetInt(SavedKeys.Level));
+        Assert.Equal(0, session.Bot.MenuMovesMade);
+        Assert.True(row.RunSeconds > 5);
+    }
+}

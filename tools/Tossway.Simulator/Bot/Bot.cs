@@ -98,13 +98,27 @@ public sealed class Bot
             else MenuMovesMade++;
         }
         Doing = "pressing Start";
-        // Start may be held back (a tutorial still showing its hand): press again now and then, as a player would.
-        for (var tries = 0; tries < 40; tries++)
+        // Start may be held back (a tutorial waiting for what its hand shows): pressed again now and then, and in
+        // between the bot tries, one by one, every drag and every button it has not tried, as a lost player would.
+        var tried = new HashSet<string>();
+        for (var tries = 0; tries < MaxMenuMoves * 2; tries++)
         {
             _screen.Look();
             if (_screen.Button("Start") is not { } start) yield break;
             if (start.Pressable) _finger.Tap(start.Center);
             for (var i = 0; i < 15; i++) yield return 0;
+            _screen.Look();
+            if (_screen.Button("Start") is null) yield break;
+            if (MenuMoves.Untried(_screen.Cells, _screen.Buttons, tried) is not { } move) continue;
+            tried.Add(move.Key);
+            Doing = "pressing Start, trying " + move.Key;
+            if (move.IsTap) _finger.Tap(move.From);
+            else
+            {
+                var drag = Drag(move.From, move.To);
+                while (drag.MoveNext()) yield return 0;
+            }
+            for (var i = 0; i < SettleFrames; i++) yield return 0;
         }
     }
 

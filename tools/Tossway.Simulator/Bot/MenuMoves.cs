@@ -22,6 +22,30 @@ public static class MenuMoves
         return Merge(cells, blocked) ?? FillHolder(cells, blocked) ?? BetterHolder(cells, blocked) ?? Buy(buttons, money, blocked);
     }
 
+    /// <summary>
+    /// Any move not tried yet, whatever it is good for: each ball dragged onto each other cell, each button other than
+    /// Start pressed. What a player does when the menu will not let them go on and they cannot tell why.
+    /// </summary>
+    public static MenuMove? Untried(IReadOnlyList<SeenCell> cells, IReadOnlyList<SeenButton> buttons, ISet<string> tried)
+    {
+        foreach (var from in cells)
+        {
+            if (from.BallLevel <= 0) continue;
+            foreach (var to in cells)
+            {
+                if (to == from) continue;
+                var key = KeyOf("try", from, to);
+                if (!tried.Contains(key)) return MenuMove.Drag(key, from.BallAt, to.Center);
+            }
+        }
+        foreach (var b in buttons)
+        {
+            var key = "try " + string.Join(" ", b.Texts);
+            if (b.Pressable && !b.Says("Start") && !tried.Contains(key)) return MenuMove.Tap(key, b.Center);
+        }
+        return null;
+    }
+
     private static string KeyOf(string what, SeenCell from, SeenCell to) =>
         $"{what} {from.Center.X:F0},{from.Center.Y:F0}>{to.Center.X:F0},{to.Center.Y:F0} at {from.BallLevel}/{to.BallLevel}";
 
