@@ -18,6 +18,7 @@ internal static class Program
         ["obstacles"] = ObstaclesBench.Run,
         ["merge-menu"] = MergeMenuBench.Run,
         ["tutorials"] = TutorialsBench.Run,
+        ["simulator"] = SimulatorBench.Run,
     };
 
     private static int Main(string[] args)

@@ -19,6 +19,19 @@ internal sealed class GameScene : IDisposable
     }
 
     public GameContent Content { get; }
+
+    private ContentFolder? _ownFolder;
+
+    /// <summary>
+    /// The scene on a road of plain pieces before the easy end zone, for checks that the shipped levels' gates,
+    /// obstacles and pickups would only get in the way of.
+    /// </summary>
+    public static GameScene OnPlainRoad(HeadlessHost? host = null)
+    {
+        var folder = new ContentFolder();
+        folder.Levels(Enumerable.Repeat<string[]>(["plain", "plain-rocks", "plain-islets", "plain", "end-zone-easy"], 11));
+        return new GameScene(folder.Load(), host) { _ownFolder = folder };
+    }
     public Engine Engine => Host.Engine;
     public PlayerController Runner => PlayerController.Instance!;
     public RoadManager Road => RoadManager.Instance!;
@@ -79,7 +92,11 @@ internal sealed class GameScene : IDisposable
         return go.AddComponent<T>();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownFolder?.Dispose();
+    }
 }
 
 /// <summary>Something on the road the runner runs into; it counts the times it was asked.</summary>

@@ -27,6 +27,8 @@ public sealed class ThrowingTests : IDisposable
     [Fact]
     public void The_runner_throws_in_the_rhythm_of_its_fire_rate_taking_the_front_ball_and_turning_the_holder()
     {
+        using var plain = GameScene.OnPlainRoad();
+        var _s = plain;
         _s.LoadAndStart();
         Assert.Equal(3, Holder.ballVisuals.Count);
         Holder.ballVisuals[0].SetLevel(5);

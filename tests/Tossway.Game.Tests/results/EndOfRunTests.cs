@@ -93,8 +93,10 @@ public sealed class EndOfRunTests : IDisposable
     [Fact]
     public void A_runner_running_into_two_standing_gates_at_once_ends_the_run_once()
     {
-        // The shipped easy zone: a row of three, then a row of two that meet in the runner's lane.
-        using var shipped = new GameScene();
+        // The shipped easy zone after a plain road: a row of three, then a row of two that meet in the runner's lane.
+        using var folder = new ContentFolder();
+        folder.Levels(Enumerable.Repeat<string[]>(["plain", "plain", "plain", "plain", "end-zone-easy"], 11));
+        using var shipped = new GameScene(folder.Load());
         shipped.LoadAndStart();
         var ends = 0;
         GameManager.Instance!.OnGameEnd += () => ends++;

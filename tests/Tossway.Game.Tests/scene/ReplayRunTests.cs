@@ -9,7 +9,7 @@ public sealed class ReplayRunTests
     [Fact]
     public void A_recorded_run_of_the_game_played_back_headless_ends_with_the_same_store_and_runner()
     {
-        using var first = new GameScene(host: new HeadlessHost(randomSeed: 5));
+        using var first = GameScene.OnPlainRoad(new HeadlessHost(randomSeed: 5));
         first.Host.Settings.SetInt(SavedKeys.Level, 40);
         var recording = first.Host.StartRecording(GameManager.MAIN_SCENE);
         first.Host.QueueFrameTimes(0.016f, 0.018f, 0.05f, 0.0166f);
@@ -31,7 +31,7 @@ public sealed class ReplayRunTests
         var runnerAt = first.Runner.Transform.Position;
         var setup = first.Road.currentLevelIndex;
 
-        using var again = new GameScene(host: HeadlessHost.ForReplay(recording));
+        using var again = new GameScene(first.Content, HeadlessHost.ForReplay(recording));
         again.Host.PlayBack(recording);
         Assert.Equal(setup, again.Road.currentLevelIndex);
         Assert.Equal(runnerAt, again.Runner.Transform.Position);

@@ -1,0 +1,39 @@
+namespace Tossway.Simulator.Tests;
+
+/// <summary>The simulator's command line: what it reads, and a clear word for what it cannot.</summary>
+public sealed class SimulatorOptionsTests
+{
+    [Fact]
+    public void Reads_the_levels_seed_runs_and_folders()
+    {
+        var o = SimulatorOptions.Parse(["--levels", "3-49", "--seed", "12", "--runs", "5", "--out", "docs"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("play", 3, 49, 12UL, 5, "docs"), (o.Command, o.FirstLevel, o.LastLevel, o.Seed, o.Runs, o.OutFolder));
+        var soak = SimulatorOptions.Parse(["soak"], out error);
+        Assert.Null(error);
+        Assert.Equal(("soak", 99), (soak.Command, soak.LastLevel));
+        Assert.Equal(Path.Combine("artifacts", "simulator"), soak.OutFolder);
+        var check = SimulatorOptions.Parse(["check-store", "/tmp/x", "--journal", "/tmp/j"], out error);
+        Assert.Null(error);
+        Assert.Equal(("/tmp/x", "/tmp/j"), (check.File, check.JournalPath));
+    }
+
+    [Theory]
+    [InlineData("--levels 9-3", "--levels needs FIRST-LAST")]
+    [InlineData("--levels ten", "--levels needs FIRST-LAST")]
+    [InlineData("--levels -1-4", "--levels needs FIRST-LAST")]
+    [InlineData("--seed -4", "--seed needs a whole number")]
+    [InlineData("--runs 0", "--runs needs a whole number from 1 to 1000")]
+    [InlineData("--out", "--out needs a folder")]
+    [InlineData("--record run.replay --runs 3", "--record records one run")]
+    [InlineData("--fast", "Unknown option '--fast'")]
+    [InlineData("fly", "Unknown command 'fly'")]
+    [InlineData("replay", "replay needs a file")]
+    [InlineData("check-store /tmp/x", "check-store needs --journal FILE")]
+    public void Says_what_is_wrong_with_a_bad_command_line(string line, string message)
+    {
+        SimulatorOptions.Parse(line.Split(' '), out var error);
+        Assert.NotNull(error);
+        Assert.StartsWith(message, error);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tossway.Game;
+using Tossway.Platform;
+
+namespace Tossway.Simulator;
+
+/// <summary>The balance simulator: the bot plays the game headless, level after level, and the figures are reported.</summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = SimulatorOptions.Parse(args, out var error);
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine(SimulatorOptions.Usage);
+            return 0;
+        }
+        if (error is not null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(SimulatorOptions.Usage);
+            return 2;
+        }
+        GameContent content;
+        try
+        {
+            content = options.ContentFolder is { } folder ? GameContent.Load(folder) : GameContent.Default;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        return options.Command switch
+        {
+            "replay" => Replays.PlayBack(options.File!, content),
+            "soak" => Soak.Run(options, content),
+            "check-store" => StoreCheck.Run(options.File!, options.JournalPath!, content),
+            _ => Play(options, content),
+        };
+    }
+
+    private static int Play(SimulatorOptions options, GameContent content)
+    {
+        var total = Stopwatch.StartNew();
+        var runs = new List<IReadOnlyList<LevelRow>>();
+        for (var run = 0; run < options.Runs; run++)
+        {
+            var seed = options.Seed + (ulong)run;
+            var rows = PlayRun(options, content, seed, out var failure);
+            runs.Add(rows);
+            if (options.Runs > 1 && !options.Quiet) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1} of {options.Runs} (seed {seed}): {rows.Count} levels"));
+            if (failure is not null)
+            {
+                if (!options.Quiet) Console.Write(LevelTable.Format(rows));
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
+        }
+        var table = options.Runs == 1 ? runs[0] : LevelTable.Medians(runs);
+        if (!options.Quiet)
+        {
+            if (options.Runs > 1) Console.WriteLine($"Medians of {options.Runs} runs, seeds {options.Seed} to {options.Seed + (ulong)options.Runs - 1}:");
+            Console.Write(LevelTable.Format(table));
+            foreach (var line in LevelTable.Checks(table)) Console.WriteLine(line);
+        }
+        var outFolder = options.OutFolder;
+        Directory.CreateDirectory(outFolder);
+        File.WriteAllText(Path.Combine(outFolder, "levels.csv"), LevelTable.ToCsv(table));
+        File.WriteAllText(Path.Combine(outFolder, "levels.txt"), LevelTable.Format(table) + string.Join(Environment.NewLine, LevelTable.Checks(table)) + Environment.NewLine);
+        var title = options.Runs == 1 ? $"Levels {options.FirstLevel}-{options.LastLevel}, seed {options.Seed}"
+            : $"Levels {options.FirstLevel}-{options.LastLevel}, medians of {options.Runs} runs from seed {options.Seed}";
+        LevelPlot.Save(table, Path.Combine(outFolder, "levels.png"), title);
+        if (!options.Quiet) Console.WriteLine($"Table and plot written to {Path.GetFullPath(outFolder)}.");
+        var played = runs.Sum(r => r.Count);
+        var wall = runs.SelectMany(r => r).Select(r => r.WallMilliseconds).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{played} levels reported in {total.Elapsed.TotalSeconds:F1} s (whole process so far); a level took {LevelTable.Median(wall.Select(w => w)):F0} ms (median), {LevelTable.Median(runs.SelectMany(r => r).Select(r => r.Speedup)):F0} times real time."));
+        return 0;
+    }
+
+    /// <summary>One run through the levels on one store; <paramref name="failure"/> says why it stopped early.</summary>
+    public static List<LevelRow> PlayRun(SimulatorOptions options, GameContent content, ulong seed, out string? failure)
+    {
+        failure = null;
+        var rows = new List<LevelRow>();
+        using var session = new Session(content, seed, options.StoreFolder);
+        session.Bot.Trace = options.Trace;
+        session.Bot.TraceEveryFrame = options.TraceEveryFrame;
+        var journal = options.JournalPath is { } path ? new Journal(path, content) : null;
+        journal?.Started(session.Settings);
+        if (options.RecordPath is not null) session.StartRecording();
+        while (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= options.LastLevel)
+        {
+            var level = session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
+            var row = session.PlayLevel();
+            if (row.Level >= options.FirstLevel) rows.Add(row);
+            journal?.Finished(session.Settings);
+            if (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= level)
+            {
+                failure = $"Level {level} did not end: {row.Note}";
+                break;
+            }
+        }
+        if (options.RecordPath is { } recordPath && session.StopRecording() is { } recording)
+        {
+            recording.Save(recordPath);
+            Console.WriteLine($"Recorded {recording.Frames.Count} frames into {Path.GetFullPath(recordPath)} (settings digest {recording.EndDigest}).");
+        }
+        return rows;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tossway.Simulator;
+
+/// <summary>The table of levels: printed for a person, written as CSV, and the medians of several runs.</summary>
+public static class LevelTable
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public const string CsvHeader = "level,setup,score,earned,money,purchases,player_level,run_seconds,level_seconds,throws,lost,can_buy,wall_ms,bot_ms,speedup,note";
+
+    public static string Format(IReadOnlyList<LevelRow> rows)
+    {
+        var text = new StringBuilder();
+        text.AppendLine(" level setup score earned  money buys plvl  run s  lvl s throws lost buy  wall ms   bot ms  x real  note");
+        foreach (var r in rows)
+            text.AppendLine(string.Create(Invariant,
+                $"{r.Level,6} {r.Setup,5} {r.Score,5} {r.Earned,6} {r.Money,6} {r.Purchases,4} {r.PlayerLevel,4} {r.RunSeconds,6:F1} {r.LevelSeconds,6:F1} {r.Throws,6} {r.Lost,4} {(r.CanBuy ? "yes" : "no"),3} {r.WallMilliseconds,8:F1} {r.BotMilliseconds,8:F1} {r.Speedup,7:F0}  {r.Note}"));
+        return text.ToString();
+    }
+
+    public static string ToCsv(IReadOnlyList<LevelRow> rows)
+    {
+        var text = new StringBuilder().AppendLine(CsvHeader);
+        foreach (var r in rows)
+            text.AppendLine(string.Create(Invariant,
+                $"{r.Level},{r.Setup},{r.Score},{r.Earned},{r.Money},{r.Purchases},{r.PlayerLevel},{r.RunSeconds:F3},{r.LevelSeconds:F3},{r.Throws},{r.Lost},{(r.CanBuy ? 1 : 0)},{r.WallMilliseconds:F2},{r.BotMilliseconds:F2},{r.Speedup:F0},{Quoted(r.Note)}"));
+        return text.ToString();
+    }
+
+    private static string Quoted(string note) => note.Length == 0 ? "" : "\"" + note.Replace("\"", "\"\"") + "\"";
+
+    /// <summary>
+    /// Level by level, the median of each figure over several runs of the same levels (the setup shown is the one
+    /// played most often; notes are joined).
+    /// </summary>
+    public static List<LevelRow> Medians(IReadOnlyList<IReadOnlyList<LevelRow>> runs)
+    {
+        var result = new List<LevelRow>();
+        var levels = runs.SelectMany(r => r).Select(r => r.Level).Distinct().Order();
+        foreach (var level in levels)
+        {
+            var rows = runs.SelectMany(r => r).Where(r => r.Level == level).ToList();
+            int MedianInt(Func<LevelRow, int> f) => (int)Math.Round(Median(rows.Select(r => (double)f(r))));
+            double MedianDouble(Func<LevelRow, double> f) => Median(rows.Select(f));
+            var setup = rows.GroupBy(r => r.Setup).OrderByDescending(g => g.Count()).ThenBy(g => g.Key).First().Key;
+            var notes = string.Join("; ", rows.Select(r => r.Note).Where(n => n.Length > 0).Distinct());
+            result.Add(new LevelRow(level, setup, MedianInt(r => r.Score), MedianInt(r => r.Earned), MedianInt(r => r.Money),
+                MedianInt(r => r.Purchases), MedianInt(r => r.PlayerLevel), MedianDouble(r => r.RunSeconds), MedianDouble(r => r.LevelSeconds),
+                MedianInt(r => r.Throws), MedianInt(r => r.Lost), MedianDouble(r => r.WallMilliseconds), MedianDouble(r => r.BotMilliseconds),
+                rows.Count(r => r.CanBuy) * 2 > rows.Count, notes));
+        }
+        return result;
+    }
+
+    /// <summary>The content's own checks, as the simulator sees them: every level scores, and the first five leave money for a purchase.</summary>
+    public static IEnumerable<string> Checks(IReadOnlyList<LevelRow> rows)
+    {
+        var scoreless = rows.Where(r => r.Score < 1).Select(r => r.Level.ToString(Invariant)).ToList();
+        yield return scoreless.Count == 0 ? "check: every level broke at least one row of end gates."
+            : $"check: FAILED - no row of end gates broken on level(s) {string.Join(", ", scoreless)}.";
+        var poor = rows.Where(r => r.Level < 5 && !r.CanBuy).Select(r => r.Level.ToString(Invariant)).ToList();
+        if (rows.Any(r => r.Level < 5))
+            yield return poor.Count == 0 ? "check: after each of the first five levels the money pays for a purchase."
+                : $"check: FAILED - after level(s) {string.Join(", ", poor)} the money pays for no purchase.";
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return 0;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
+    }
+}
