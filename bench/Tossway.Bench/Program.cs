@@ -16,6 +16,7 @@ internal static class Program
         ["end-zone"] = EndZoneBench.Run,
         ["obstacles"] = ObstaclesBench.Run,
         ["merge-menu"] = MergeMenuBench.Run,
+        ["effects"] = EffectsBench.Run,
     };
 
     private static int Main(string[] args)

@@ -41,5 +41,6 @@ public static class MainScene
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
         PlayerLevelBuilder.BuildRunBar(hud);
         PanelsBuilder.Build(engine);
+        EffectsBuilder.Build(engine, hud);
     }
 }

@@ -133,4 +133,9 @@ public static class Palette
     public static readonly Color MenuShadow = new(0.1f, 0.14f, 0.25f, 0.18f);
     public static readonly Color MergeSpark = Color.FromHex("#FFB703");
     public static readonly Color EvolveSpark = Color.FromHex("#FFC300");
+
+    public static readonly Color BarricadeDust = new(0.93f, 0.88f, 0.8f, 0.85f);
+    public static readonly Color GateSparkle = Color.FromHex("#FFE89A");
+    public static readonly Color GatePassSpark = Color.FromHex("#FFE27A");
+    public static readonly Color Wake = new(0.55f, 0.8f, 1f, 0.85f);
 }
