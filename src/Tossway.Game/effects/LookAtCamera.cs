@@ -3,7 +3,7 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>Turns its object towards the scene's camera every frame, after everything else has moved.</summary>
+/// <summary>Turns its object towards the camera the world is seen through, every frame after everything else has moved.</summary>
 public sealed class LookAtCamera : Component
 {
     /// <summary>How it turns.</summary>
@@ -23,7 +23,7 @@ public sealed class LookAtCamera : Component
 
     protected override void LateUpdate()
     {
-        var camera = HieracrchyReferences.Instance?.MainCamera ?? Camera.MainOf(Engine);
+        var camera = Camera.MainOf(Engine);
         if (camera is null) return;
         var eye = camera.Transform;
         switch (mode)
