@@ -22,9 +22,9 @@ internal static class EffectsBench
         using var host = new HeadlessHost();
         Busy(host.Settings);
         MainScene.Register(host.Engine, GameContent.Default);
-        // Two runs through the level first, so the figures are of a warm game: the runtime's compilation of the frame
+        // Three runs through the level first, so the figures are of a warm game: the runtime's compilation of the frame
         // code settles only after some thousands of frames, and allocates until then.
-        for (var run = 0; run < 2; run++)
+        for (var run = 0; run < 3; run++)
         {
             Start(host);
             for (var i = 0; i < 3 * WarmFrames; i++) Frame(host, i);

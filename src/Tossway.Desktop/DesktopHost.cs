@@ -177,6 +177,7 @@ internal sealed class DesktopHost
         var previous = 0.0;
         var appliedFps = int.MinValue;
         long frame = 0;
+        long ballsInFlight = 0;
         while (!Raylib.WindowShouldClose())
         {
             var targetFps = bench ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -217,12 +218,14 @@ internal sealed class DesktopHost
                 var end = watch.Elapsed.TotalSeconds;
                 stats.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
                 stats.Add((end - frameStart) * 1000.0, (renderStart - frameStart) * 1000.0, (submitted - renderStart) * 1000.0, (end - submitted) * 1000.0);
+                // Counted after the frame was measured: the count's own list is not the frame's.
+                if (levelRun is not null) ballsInFlight += BallsInFlight(engine);
             }
             if (lastFrame) break;
         }
         if (bench)
         {
-            var what = _options.Level is { } level ? $"{scene}, level {level}, busy: {BallsInFlight(engine)} balls in flight" : scene;
+            var what = _options.Level is { } level ? $"{scene}, level {level}, busy: {ballsInFlight / (double)Math.Max(1, stats.Count):F0} balls in flight on average" : scene;
             Console.WriteLine(stats.Report(what, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
         }
         return 0;

@@ -46,6 +46,6 @@ public sealed class BallSplashparticlePlaye : Component
         Transform.SetParent(null);
         Transform.Rotation = EulerMath.FromEuler(-90f, 0f, 0f);
         Transform.Position = new Vector3(at.X, SplashHeight, at.Z);
-        particle?.Play();
+        particle?.Play(withChildren: false);
     }
 }

@@ -25,6 +25,6 @@ public sealed class DisapperaParticlePlayer : Component
     {
         if (!(healthNormalized <= 0f) || particle is null) return;
         if (parentDamageable is not null) Transform.Position = parentDamageable.Transform.Position;
-        particle.Play();
+        particle.Play(withChildren: false);
     }
 }

@@ -26,7 +26,7 @@ public static class EffectTemplates
     /// </summary>
     public static DisapperaParticlePlayer BarricadeFall(Transform parent, GateBarricade barricade, float width)
     {
-        var dust = BallTemplates.Burst(parent, "Barricade fall", Palette.BarricadeDust, count: 36, speed: (1.2f, 3.4f), lifetime: 0.8f, size: (0.22f, 0.46f), playOnAwake: false);
+        var dust = BallTemplates.Burst(parent, "Barricade fall", Palette.BarricadeDust, count: 44, speed: (1.4f, 3.8f), lifetime: 0.9f, size: (0.3f, 0.62f), playOnAwake: false);
         // It rises from the barricade's foot, across its width.
         dust.Transform.LocalRotation = EulerMath.FromEuler(-90f, 0f, 0f);
         dust.SpreadAngle = 55f;
@@ -141,6 +141,25 @@ public static class EffectTemplates
         var upright = SceneKit.Empty(hover.Transform, "Upright", Vector3.Zero);
         upright.Transform.LocalRotation = EulerMath.FromEuler(90f, 0f, 0f);
         return upright.Transform;
+    }
+
+    /// <summary>The coin images that fly from a picked-up coin to <paramref name="moneyCoin"/>, over the whole of <paramref name="hud"/>.</summary>
+    public static CoinFlight CoinFlights(Transform hud, RectTransform moneyCoin)
+    {
+        var holder = hud.GameObject.AddChild("Coin flights");
+        holder.AddComponent<RectTransform>().Stretch();
+        var flight = holder.AddComponent<CoinFlight>();
+        flight.target = moneyCoin;
+        for (var i = 0; i < 8; i++)
+        {
+            var coin = SceneKit.Panel(holder.Transform, $"Coin {i}", new Vector2(0f, 1f), Vector2.Zero, new Vector2(84f, 84f), Color.White, 0f);
+            coin.Sprite = GameSprites.Coin;
+            coin.RaycastTarget = false;
+            var rect = coin.GetComponent<RectTransform>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            flight.coins.Add(rect);
+        }
+        return flight;
     }
 
     /// <summary>Bright sparks that fade as they shrink, in one burst.</summary>

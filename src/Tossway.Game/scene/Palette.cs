@@ -134,7 +134,7 @@ public static class Palette
     public static readonly Color MergeSpark = Color.FromHex("#FFB703");
     public static readonly Color EvolveSpark = Color.FromHex("#FFC300");
 
-    public static readonly Color BarricadeDust = new(0.93f, 0.88f, 0.8f, 0.85f);
+    public static readonly Color BarricadeDust = new(0.82f, 0.7f, 0.55f, 0.9f);
     public static readonly Color GateSparkle = Color.FromHex("#FFE89A");
     public static readonly Color GatePassSpark = Color.FromHex("#FFE27A");
     public static readonly Color Wake = new(0.55f, 0.8f, 1f, 0.85f);
