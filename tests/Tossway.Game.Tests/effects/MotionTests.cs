@@ -83,6 +83,17 @@ public sealed class MotionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_mover_without_a_time_for_its_legs_stands_still(float moveTime)
+    {
+        var mover = Place<Mover>(new Vector3(0.3f, 0f, 0f), m => m.moveTime = moveTime);
+        RunTo(2f);
+        Assert.Equal(new Vector3(0.3f, 0f, 0f), mover.Transform.LocalPosition);
+    }
+
     [Fact]
     public void A_disabled_mover_stands_where_it_was()
     {
@@ -224,8 +235,12 @@ public sealed class HoveringPickupTests : IDisposable
         _s.Load();
         var cage = _s.Put<ExtraBallHolder>(30f, 0f, p => ObstacleTemplates.Cage(p, 5, 1, 0));
         var hover = cage.levitator!.Transform;
+        var bars = cage.look!;
         _s.Host.StepSeconds(0.7f);
         Assert.True(hover.LocalPosition.Y > 0f);
+        // It spins about the up axis: the bars stand upright as they turn.
+        Assert.Equal(1f, bars.Up.Y, 4);
+        Assert.True(MathF.Abs(bars.Forward.X) > 0.1f);
         var standing = cage.Transform.Position.Y;
         Assert.False(cage.Collide());
         var stoppedAt = hover.LocalPosition;
