@@ -18,12 +18,8 @@ public sealed class BallSplashparticlePlaye : Component
 
     private Action? _splash;
 
-    protected override void Awake()
-    {
-        particle = GetComponent<ParticleSystem>();
-        // The drops are made with the ball, not by its splash.
-        particle?.Emit(0);
-    }
+    // The drops are made with the ball, not by its splash.
+    protected override void Awake() => particle = Bursts.OwnEffect(this);
 
     protected override void OnEnable()
     {

@@ -16,8 +16,7 @@ public sealed class DisapperaParticlePlayer : Component
 
     protected override void Awake()
     {
-        particle = GetComponent<ParticleSystem>();
-        particle?.Emit(0);
+        particle = Bursts.OwnEffect(this);
         if (parentDamageable is not null) parentDamageable.OnTakeDamage += _playIfGone ??= PlayIfGone;
     }
 

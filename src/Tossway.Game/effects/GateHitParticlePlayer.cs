@@ -16,8 +16,7 @@ public sealed class GateHitParticlePlayer : Component
 
     protected override void Awake()
     {
-        particle = GetComponent<ParticleSystem>();
-        particle?.Emit(0);
+        particle = Bursts.OwnEffect(this);
         gate = GetComponentInParent<IGate>(includeInactive: true);
         if (gate is not null) gate.OnValueUpgrade += _play ??= Play;
     }
@@ -29,9 +28,6 @@ public sealed class GateHitParticlePlayer : Component
             _startingValueSeen = true;
             return;
         }
-        if (particle is null) return;
-        // A hit during the sparkle starts it again.
-        particle.Stop(withChildren: false);
-        particle.Play(withChildren: false);
+        particle.Replay();
     }
 }

@@ -10,11 +10,7 @@ public sealed class GatePassParticlePlayer : Component
 
     private Action? _play;
 
-    protected override void Awake()
-    {
-        particle = GetComponent<ParticleSystem>();
-        particle?.Emit(0);
-    }
+    protected override void Awake() => particle = Bursts.OwnEffect(this);
 
     protected override void Start()
     {
@@ -22,13 +18,7 @@ public sealed class GatePassParticlePlayer : Component
         if (player is not null) player.OnStatsUpgrade += _play ??= Play;
     }
 
-    private void Play()
-    {
-        if (particle is null) return;
-        // Two gates in quick succession: the second starts the burst again.
-        particle.Stop(withChildren: false);
-        particle.Play(withChildren: false);
-    }
+    private void Play() => particle.Replay();
 
     protected override void OnDestroy()
     {

@@ -13,11 +13,7 @@ public sealed class SplashParticlePlayer : Component
 
     private Action? _play;
 
-    protected override void Awake()
-    {
-        particle = GetComponent<ParticleSystem>();
-        particle?.Emit(0);
-    }
+    protected override void Awake() => particle = Bursts.OwnEffect(this);
 
     protected override void Start()
     {
@@ -25,10 +21,5 @@ public sealed class SplashParticlePlayer : Component
         if (animationEventHandler is not null) animationEventHandler.OnWaterSplash += _play ??= Play;
     }
 
-    private void Play()
-    {
-        if (particle is null) return;
-        particle.Stop(withChildren: false);
-        particle.Play(withChildren: false);
-    }
+    private void Play() => particle.Replay();
 }
