@@ -15,6 +15,8 @@ namespace Tossway.Desktop;
 internal sealed class DesktopHost
 {
     private const int BenchWarmupFrames = 120;
+    /// <summary>A level's first seconds run the game's frame code for the first time: the runtime compiles it then, and allocates.</summary>
+    private const int LevelBenchWarmupFrames = 600;
     private const int BenchDefaultFrames = 600;
     private const int AlreadyRunningExitCode = 4;
     private readonly DesktopOptions _options;
@@ -61,7 +63,7 @@ internal sealed class DesktopHost
         if (settingsLock?.State == SettingsLockState.Unavailable)
             _log.Write($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
-        var levelRun = _options.Level is { } level ? new LevelRun() : null;
+        var levelRun = _options.Level is not null ? new LevelRun(_options.Busy || _options.Bench) : null;
         var settings = replay is not null ? ReplayStore(replay)
             : _options.Level is { } shown ? LevelRun.Store(shown, _options.Busy || _options.Bench, _log)
             : SettingsStore.Open(settingsPath, _log, clock);
@@ -171,7 +173,8 @@ internal sealed class DesktopHost
     private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene, ReplayInput? replay, LevelRun? levelRun)
     {
         var bench = _options.Bench;
-        var totalFrames = _options.Frames ?? (bench ? BenchWarmupFrames + BenchDefaultFrames : (int?)null);
+        var warmup = levelRun is null ? BenchWarmupFrames : LevelBenchWarmupFrames;
+        var totalFrames = _options.Frames ?? (bench ? warmup + BenchDefaultFrames : (int?)null);
         var stats = new FrameStatistics(totalFrames ?? 1);
         var watch = Stopwatch.StartNew();
         var previous = 0.0;
@@ -190,7 +193,7 @@ internal sealed class DesktopHost
             // A replay ticks with the recorded frame times, so it runs exactly as it was played.
             var dt = replay is not null ? replay.NextDeltaTime : frame == 0 ? 1f / 60f : (float)(frameStart - previous);
             previous = frameStart;
-            var measuring = bench && frame >= BenchWarmupFrames;
+            var measuring = bench && frame >= warmup;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
 
             engine.Tick(dt);
