@@ -107,7 +107,7 @@ internal static class MainSceneBench
     }
 
     /// <summary>
-    /// Every pooled ball (launched: body, colliders and trail on), holder ball, gate ripple and pop switched on for one frame and off again,
+    /// Every pooled ball (launched: body, colliders and trail on), holder ball, coin, pop, cannon ball, gate ripple and splash switched on for one frame and off again,
     /// as a long run would have done: a member's first use registers it with the frame's lists and makes its body in the
     /// physics world once, which is not a steady frame's cost.
     /// </summary>
@@ -115,7 +115,7 @@ internal static class MainSceneBench
     {
         var pools = PoolingSystem.Instance!;
         var members = new List<PoolableObject>();
-        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool!, pools.moneyPool!, pools.ballParticlePool!, pools.cannonBallPool!, pools.gateRipplePool! })
+        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool!, pools.moneyPool!, pools.ballParticlePool!, pools.cannonBallPool!, pools.gateRipplePool!, pools.splashPool! })
             for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
         foreach (var m in members)
         {

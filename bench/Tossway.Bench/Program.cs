@@ -19,6 +19,7 @@ internal static class Program
         ["merge-menu"] = MergeMenuBench.Run,
         ["tutorials"] = TutorialsBench.Run,
         ["simulator"] = SimulatorBench.Run,
+        ["effects"] = EffectsBench.Run,
     };
 
     private static int Main(string[] args)

@@ -15,6 +15,8 @@ namespace Tossway.Desktop;
 internal sealed class DesktopHost
 {
     private const int BenchWarmupFrames = 120;
+    /// <summary>A level's first seconds run the game's frame code for the first time: the runtime compiles it then, and allocates.</summary>
+    private const int LevelBenchWarmupFrames = 600;
     private const int BenchDefaultFrames = 600;
     private const int AlreadyRunningExitCode = 4;
     private readonly DesktopOptions _options;
@@ -49,9 +51,10 @@ internal sealed class DesktopHost
                 return 2;
             }
         }
-        // A replay plays on a store of its own, started from the recording: the player's progress is not touched.
+        // A replay or a level played by itself runs on a store of its own: the player's progress is not touched.
+        var ownStore = replay is null && _options.Level is null;
         var settingsPath = SettingsStore.DefaultPath();
-        using var settingsLock = replay is null ? SettingsLock.Take(settingsPath) : null; // held until the game has closed and flushed
+        using var settingsLock = ownStore ? SettingsLock.Take(settingsPath) : null; // held until the game has closed and flushed
         if (settingsLock?.State == SettingsLockState.HeldElsewhere)
         {
             Console.Error.WriteLine($"Tossway is already running (another copy owns {settingsPath}); close it first.");
@@ -60,9 +63,12 @@ internal sealed class DesktopHost
         if (settingsLock?.State == SettingsLockState.Unavailable)
             _log.Write($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
-        var settings = replay is null ? SettingsStore.Open(settingsPath, _log, clock) : ReplayStore(replay);
-        var window = new WindowInput { Script = _options.ScriptedPointer ? new PointerScript() : null };
-        var playing = _options.Scene is null && !_options.Bench;
+        var levelRun = _options.Level is not null ? new LevelRun(_options.Busy || _options.Bench) : null;
+        var settings = replay is not null ? ReplayStore(replay)
+            : _options.Level is { } shown ? LevelRun.Store(shown, _options.Busy || _options.Bench, _log)
+            : SettingsStore.Open(settingsPath, _log, clock);
+        var window = new WindowInput { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
+        var playing = _options.Scene is null && !_options.Bench && levelRun is null;
         var seed = replay?.Seed ?? (playing ? (ulong)DateTime.UtcNow.Ticks : 1UL);
         var engine = new Engine(new EngineOptions
         {
@@ -76,7 +82,7 @@ internal sealed class DesktopHost
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
-        var scene = replay?.Scene ?? _options.Scene ?? (_options.Bench ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
+        var scene = replay?.Scene ?? _options.Scene ?? (_options.Bench && levelRun is null ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", WorkbenchScenes.All.Select(s => s.Name))}");
@@ -122,7 +128,7 @@ internal sealed class DesktopHost
         using (var renderer = new FrameRenderer(_log))
         {
             engine.LoadScene(scene);
-            exit = Loop(engine, sound, audio, renderer, scene, replayInput);
+            exit = Loop(engine, sound, audio, renderer, scene, replayInput, levelRun);
             // What a run ended with is the store at the end of its last frame, before the scene is torn down.
             if (recorder is not null) SaveRecording(recorder.Recording, settings);
             if (replay is not null && replayInput is not null) exit = Math.Max(exit, ReportReplay(replay, replayInput, settings));
@@ -170,16 +176,18 @@ internal sealed class DesktopHost
         return same || !complete ? 0 : 6;
     }
 
-    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene, ReplayInput? replay)
+    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene, ReplayInput? replay, LevelRun? levelRun)
     {
         var bench = _options.Bench;
-        var totalFrames = _options.Frames ?? (bench ? BenchWarmupFrames + BenchDefaultFrames : (int?)null);
+        var warmup = levelRun is null ? BenchWarmupFrames : LevelBenchWarmupFrames;
+        var totalFrames = _options.Frames ?? (bench ? warmup + BenchDefaultFrames : (int?)null);
         var stats = new FrameStatistics(totalFrames ?? 1);
         var watch = Stopwatch.StartNew();
         var previous = 0.0;
         var appliedFps = int.MinValue;
         long frame = 0;
         var fixedStep = _options.AutoPlay;
+        long ballsInFlight = 0;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -192,10 +200,11 @@ internal sealed class DesktopHost
             // A replay ticks with the recorded frame times, so it runs exactly as it was played.
             var dt = replay is not null ? replay.NextDeltaTime : fixedStep || frame == 0 ? 1f / 60f : (float)(frameStart - previous);
             previous = frameStart;
-            var measuring = bench && frame >= BenchWarmupFrames;
+            var measuring = bench && frame >= warmup;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
 
             engine.Tick(dt);
+            levelRun?.AfterFrame();
             audio.PlayPending(sound);
             var input = engine.Input;
             if (input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -211,6 +220,7 @@ internal sealed class DesktopHost
             var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
             if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
+            else if (_options.ShotsEvery is { } every && frame % every == 0) SaveScreen(NumberedShot(_options.ScreenshotPath!, frame));
             Raylib.EndDrawing();
 
             if (measuring)
@@ -218,11 +228,29 @@ internal sealed class DesktopHost
                 var end = watch.Elapsed.TotalSeconds;
                 stats.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
                 stats.Add((end - frameStart) * 1000.0, (renderStart - frameStart) * 1000.0, (submitted - renderStart) * 1000.0, (end - submitted) * 1000.0);
+                // Counted after the frame was measured: the count's own list is not the frame's.
+                if (levelRun is not null) ballsInFlight += BallsInFlight(engine);
             }
             if (lastFrame) break;
         }
-        if (bench) Console.WriteLine(stats.Report(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
+        if (bench)
+        {
+            var what = _options.Level is { } level ? $"{scene}, level {level}, busy: {ballsInFlight / (double)Math.Max(1, stats.Count):F0} balls in flight on average" : scene;
+            Console.WriteLine(stats.Report(what, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
+        }
         return 0;
+    }
+
+    /// <summary>"shots/run.png" at frame 40 is "shots/run-0040.png".</summary>
+    private static string NumberedShot(string path, long frame) =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D4}{Path.GetExtension(path)}"));
+
+    private static int BallsInFlight(Engine engine)
+    {
+        var count = 0;
+        foreach (var ball in engine.FindObjectsOfType<Ball>())
+            if (ball.GameObject.ActiveInHierarchy && ball.rb is not null) count++;
+        return count;
     }
 
     private void SaveScreen(string path)

@@ -17,6 +17,11 @@ internal sealed class DesktopOptions
     public bool CheckContent { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    /// <summary>A level of the game to play unattended, as the game shows it (from 1).</summary>
+    public int? Level { get; private set; }
+    public bool Busy { get; private set; }
+    /// <summary>With a screenshot: one every this many frames as well, numbered by frame.</summary>
+    public int? ShotsEvery { get; private set; }
     /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
     public bool Antialias { get; private set; } = HasGraphicsCard();
 
@@ -37,11 +42,17 @@ internal sealed class DesktopOptions
           --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG
+          --shots-every K     with --screenshot FILE: also save FILE-<frame>.png every K frames (a short sequence)
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
           --autoplay          play by itself: the first level to its end, claim, and quit once the next one is open
           --msaa, --no-msaa   multisampled edges on or off (default: on with a graphics card, off on software GL)
-          --bench             measure frame times in the benchmark scene and print percentiles
+          --level N           play level N of the game by itself (the run starts at once, the pointer is scripted),
+                              on a store of its own: your progress is untouched
+          --busy              with --level: a full rack of strong balls thrown fast by a runner at a walk, some 60
+                              in flight
+          --bench             measure frame times in the benchmark scene and print percentiles; with --level, in
+                              that level of the game, busy
         """;
 
     /// <summary>Reads the options; an unknown or malformed one gives an error message.</summary>
@@ -89,6 +100,15 @@ internal sealed class DesktopOptions
                     }
                     else error = "--size needs WIDTHxHEIGHT, each from 200 to 8192.";
                     break;
+                case "--level":
+                    if (int.TryParse(Value(), out var level) && level >= 1 && level <= LevelRun.Highest) o.Level = level;
+                    else error = $"--level needs a level number from 1 to {LevelRun.Highest}.";
+                    break;
+                case "--busy": o.Busy = true; break;
+                case "--shots-every":
+                    if (int.TryParse(Value(), out var every) && every > 0) o.ShotsEvery = every;
+                    else error = "--shots-every needs a whole number of frames above 0.";
+                    break;
                 case "--scripted-pointer": o.ScriptedPointer = true; break;
                 case "--autoplay": o.AutoPlay = true; break;
                 case "--bench": o.Bench = true; break;
@@ -99,6 +119,10 @@ internal sealed class DesktopOptions
             }
             if (error is not null) break;
         }
+        if (error is null && o.Level is not null && (o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null))
+            error = "--level plays the game's own scene; it goes with neither --scene, --record nor --replay.";
+        if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
+        if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         return o;
     }
 }

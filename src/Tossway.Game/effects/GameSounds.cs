@@ -17,6 +17,9 @@ public static class GameSounds
     public const string Bump = "Bump";
     public const string Win = "Win";
     public const string GateBreak = "GateBreak";
+    public const string Step = "Step";
+    public const string Multiply = "Multiply";
+    public const string Reflect = "Reflect";
 
     /// <summary>Every effect, by name.</summary>
     public static IReadOnlyList<(string Name, SoundRecipe Recipe)> All { get; } =
@@ -32,8 +35,8 @@ public static class GameSounds
         (Coin, new SoundRecipe(0.26f)
             .Tone(0f, 0.06f, SoundRecipe.Note(83), Waveform.Square, 0.16f)
             .Tone(0.06f, 0.2f, SoundRecipe.Note(88), Waveform.Square, 0.16f)),
-        // A bubble bursting: a sine dropping fast, with a click on top.
-        (Pop, new SoundRecipe(0.1f).Tone(0f, 0.09f, 900f, 180f, Waveform.Sine, 0.6f).Noise(0f, 0.01f, 0.25f, seed: 3)),
+        // A bubble bursting: a sine dropping fast, with a soft click on top. Heard on every hit, so kept gentle.
+        (Pop, new SoundRecipe(0.1f).Tone(0f, 0.09f, 820f, 170f, Waveform.Sine, 0.45f).Noise(0f, 0.008f, 0.14f, openFrom: 0.5f, openTo: 0.3f, seed: 3)),
         // Two things becoming one: a rising sweep with a shimmer above it.
         (Merge, new SoundRecipe(0.42f)
             .Tone(0f, 0.3f, 260f, 780f, Waveform.Triangle, 0.35f)
@@ -53,6 +56,17 @@ public static class GameSounds
             .Noise(0f, 0.22f, 0.6f, openFrom: 0.5f, openTo: 0.1f, seed: 19)
             .Tone(0f, 0.16f, 220f, 70f, Waveform.Sine, 0.7f)
             .Tone(0.02f, 0.08f, SoundRecipe.Note(96), Waveform.Triangle, 0.12f)),
+        // A footfall: a muffled pat of noise over a low thump, barely there.
+        (Step, new SoundRecipe(0.09f)
+            .Noise(0f, 0.07f, 0.5f, openFrom: 0.12f, openTo: 0.03f, seed: 23)
+            .Tone(0f, 0.06f, 130f, 70f, Waveform.Sine, 0.4f)),
+        // One becoming three: three quick blips climbing, like a ball bouncing apart.
+        (Multiply, new SoundRecipe(0.22f)
+            .Tone(0f, 0.06f, SoundRecipe.Note(79), Waveform.Triangle, 0.3f)
+            .Tone(0.05f, 0.06f, SoundRecipe.Note(84), Waveform.Triangle, 0.3f)
+            .Tone(0.1f, 0.1f, SoundRecipe.Note(88), Waveform.Triangle, 0.3f)),
+        // A ball glancing off the mirror: a short bright ting.
+        (Reflect, new SoundRecipe(0.24f).Tone(0f, 0.22f, SoundRecipe.Note(100), Waveform.Bell, 0.22f).Noise(0f, 0.006f, 0.12f, seed: 29)),
     ];
 
     /// <summary>Registers every effect with the sound board (again at every scene load: a known name keeps its id).</summary>

@@ -22,4 +22,10 @@ public sealed class MergeParticlePlayer : Component
     {
         if (item == parentItem) particle?.Play();
     }
+
+    // A ball used up by a merge goes: the class-wide list must not keep it for the rest of the menu.
+    protected override void OnDestroy()
+    {
+        if (_play is not null) Item.OnItemLevelUp -= _play;
+    }
 }

@@ -33,6 +33,7 @@ public sealed class BallMultiplier : Component, IBallCollidable
         foreach (var direction in Directions) Shoot(ball.Level, ball.Range, direction);
         ball.GameObject.SetActive(false);
         _punch?.Play(Engine, 0.1f, 0.16f);
+        Engine.Service<SoundBoard>().Play(GameSounds.Multiply, 0.45f);
     }
 
     private void Shoot(int level, float range, Vector3 direction)

@@ -30,6 +30,7 @@ public class BallReflector : Obstacle
         if (ball.rb is not { } body || reflectionDirection is null) return;
         body.Velocity = body.Velocity.Length() * reflectionDirection.Forward;
         Flash();
+        Engine.Service<SoundBoard>().Play(GameSounds.Reflect, 0.4f);
     }
 
     private void Flash()

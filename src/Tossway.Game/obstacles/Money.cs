@@ -20,6 +20,7 @@ public sealed class Money : PoolableObject
         if (!GameObject.ActiveSelf || other.GameObject.GetComponent<PlayerController>() is null) return;
         ResourceManager.Instance?.ChangeMoneyAmount(value);
         Engine.Service<SoundBoard>().Play(GameSounds.Coin, 0.8f);
+        CoinFlight.Instance?.FlyFrom(Transform.TransformPoint(new System.Numerics.Vector3(0f, 0f, ObstacleTemplates.CoinLift)));
         GameObject.SetActive(false);
     }
 }

@@ -30,6 +30,7 @@ public static class BallTemplates
             ball.colliders.Add(sphere);
         }
         root.AddComponent<BuoyancyCalculator>().objectHeightAboveWaterCM = BallDiameter / 2f;
+        EffectTemplates.BallSplash(root.Transform);
         LevelLabel(root.Transform, BallDiameter, BallType.Ball);
         var trail = root.AddChild("Trail");
         var ribbon = trail.AddComponent<TrailRenderer>();
@@ -112,10 +113,10 @@ public static class BallTemplates
         }
     }
 
-    /// <summary>The level number, on a small world canvas just before the ball as the camera sees it.</summary>
+    /// <summary>The level number, on a small world canvas on the side of the ball the camera sees, however the ball turns.</summary>
     internal static BallLevelDisplayer LevelLabel(Transform root, float diameter, BallType type)
     {
-        var go = SceneKit.Empty(root, "Level label", new Vector3(0f, 0f, -diameter * 0.55f));
+        var go = SceneKit.Empty(EffectTemplates.BallLabelPivot(root), "Level label", new Vector3(0f, 0f, -diameter * 0.55f));
         go.Transform.LocalScale = new Vector3(diameter / 100f);
         go.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         go.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);

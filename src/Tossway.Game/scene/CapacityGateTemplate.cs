@@ -40,6 +40,7 @@ public static class CapacityGateTemplate
         gate.loadController = Chute(go.Transform);
         CapacityDisplay(go.Transform, gate);
         BallLevelDisplay(go.Transform, gate);
+        go.AddComponent<CapacityGateHitPunch>();
         return gate;
     }
 

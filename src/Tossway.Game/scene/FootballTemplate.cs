@@ -52,7 +52,8 @@ public static class FootballTemplate
         NetWalls(go.Transform);
         Posts(go.Transform);
         var net = SceneKit.Empty(go.Transform, "Net look", Vector3.Zero);
-        net.AddComponent<GoalNetBulge>();
+        net.AddComponent<Animator>().Controller = GoalNetAnimation.Controller;
+        net.AddComponent<GateAnimationPlayer>();
         NetLook(net.Transform);
         var turf = SceneKit.Shape(go.Transform, "Turf", PrimitiveShape.Plane, new Vector3(0f, 0.008f, Depth / 2f - 0.35f), new Vector3(Width, 1f, Depth + 0.7f), Palette.GoalTurf);
         turf.ReceivesShadows = true;

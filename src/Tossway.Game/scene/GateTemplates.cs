@@ -37,6 +37,7 @@ public static class GateTemplates
         go.AddComponent<GateScaler>();
         GateLooks.Caption(go.Transform, width);
         GateLooks.Value(go.Transform, width);
+        EffectTemplates.GateSparkle(go.Transform, width);
         return gate;
     }
 

@@ -42,5 +42,6 @@ public static class MainScene
         PanelsBuilder.Build(engine);
         TutorialsBuilder.Build(engine, camera, menu, hud);
         PauseMenuBuilder.Build(engine, muteKey);
+        EffectsBuilder.Build(engine, hud);
     }
 }

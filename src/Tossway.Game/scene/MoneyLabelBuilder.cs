@@ -20,6 +20,7 @@ public static class MoneyLabelBuilder
         var label = SceneKit.Label(amount.Transform, "Text", "0", 64f, Palette.HudText);
         var updater = label.GameObject.AddComponent<MoneyAmountUpdater>();
         updater.moneyText = label;
+        EffectTemplates.CoinFlights(canvas, coin.GetComponent<RectTransform>()!);
         return updater;
     }
 }

@@ -63,6 +63,7 @@ public static class ObstacleTemplates
             BarricadePiece(holder, pieces[i], i, at, new Vector3(width, row, 0.34f));
         }
         barricade.look = HealthBar(root.Transform, width);
+        EffectTemplates.BarricadeFall(parent, barricade, width);
         return root;
     }
 
@@ -133,7 +134,8 @@ public static class ObstacleTemplates
     {
         const float metresPerUnit = 0.006f;
         var units = MathF.Min(width * 0.8f, 2.2f) / metresPerUnit;
-        var canvas = WorldCanvas(root, "Health bar", new Vector3(0f, BarricadeHeight + 0.45f, -0.2f), new Vector2(units + 40f, 70f), metresPerUnit);
+        var holder = EffectTemplates.FacingHolder(root, "Health bar holder", new Vector3(0f, BarricadeHeight + 0.45f, -0.2f));
+        var canvas = WorldCanvas(holder, "Health bar", Vector3.Zero, new Vector2(units + 40f, 70f), metresPerUnit);
         var track = SceneKit.Panel(canvas, "Track", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(units, 54f), Palette.HealthTrack, 27f);
         var fill = SceneKit.Panel(track.Transform, "Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(units - 12f, 40f), Palette.HealthFill, 20f);
         fill.FillMethod = FillMethod.Horizontal;
@@ -217,11 +219,13 @@ public static class ObstacleTemplates
         var ring = SceneKit.Empty(root.Transform, "Ring", new Vector3(0f, ShotHeight, 0f)).Transform;
         var hoop = SceneKit.Composite(ring, "Hoop", Vector3.Zero, ObstacleLooks.Hoop(0.82f, 18, Palette.Multiplier, Color.FromHex("#E3B8FF")));
         hoop.Emission = new Color(0.25f, 0.05f, 0.35f);
-        hoop.GameObject.AddComponent<Spinner>().degreesPerSecond = 70f;
+        var turn = hoop.GameObject.AddComponent<Rotator>();
+        turn.direction = Vector3.UnitZ;
+        turn.rotationSpeed = 70f;
         var disc = SceneKit.Shape(ring, "Glow", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), Palette.MultiplierGlow);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         disc.Emission = new Color(0.3f, 0.1f, 0.4f);
-        var label = WorldCanvas(root.Transform, "Label", new Vector3(0f, ShotHeight + 1.15f, 0f), new Vector2(240f, 120f), 0.006f);
+        var label = WorldCanvas(EffectTemplates.FacingHolder(root.Transform, "Label holder", new Vector3(0f, ShotHeight + 1.15f, 0f)), "Label", Vector3.Zero, new Vector2(240f, 120f), 0.006f);
         SceneKit.Label(label, "Text", "x3", 110f, Color.White, outline: 9f);
         multiplier.muzzle = SceneKit.Empty(root.Transform, "Muzzle", new Vector3(0f, ShotHeight, 0.65f)).Transform;
         multiplier.look = ring;
@@ -235,11 +239,12 @@ public static class ObstacleTemplates
         cage.pointsToGetBonus = points;
         cage.ballInitialLevel = ballLevel;
         SceneKit.Trigger(root, new Vector3(0f, 1.35f, 0f), new Vector3(1.5f, 2.7f, 1.5f));
-        var bars = SceneKit.Composite(root.Transform, "Bars", Vector3.Zero, ObstacleLooks.Cage);
+        var hover = EffectTemplates.Hovering(root.Transform, "Hover", Vector3.Zero, out cage.levitator);
+        cage.levitator.angularVelocity = 90f;
+        var bars = SceneKit.Composite(hover, "Bars", Vector3.Zero, ObstacleLooks.Cage);
         bars.CastsRoundShadow = true;
-        cage.levitator = root.AddComponent<LevitateAnimation>();
-        cage.bonusBall = BonusBall(root.Transform, new Vector3(0f, 1.0f, 0f));
-        var label = WorldCanvas(root.Transform, "Points", new Vector3(0f, 3.35f, -0.2f), new Vector2(220f, 110f), 0.0065f);
+        cage.bonusBall = BonusBall(hover, new Vector3(0f, 1.0f, 0f));
+        var label = WorldCanvas(EffectTemplates.FacingHolder(root.Transform, "Points holder", new Vector3(0f, 3.35f, -0.2f)), "Points", Vector3.Zero, new Vector2(220f, 110f), 0.0065f);
         var pill = SceneKit.Panel(label, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), Palette.CageBase, 40f);
         var text = SceneKit.Label(pill.Transform, "Number", "", 80f, Color.White, outline: 6f);
         var displayer = label.GameObject.AddComponent<BallLevelDisplayer>();
@@ -273,7 +278,7 @@ public static class ObstacleTemplates
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = BonusBallDiameter / 2f;
         ball.coll = sphere;
-        var label = WorldCanvas(go.Transform, "Level label", new Vector3(0f, 0f, -BonusBallDiameter * 0.56f), new Vector2(100f, 100f), BonusBallDiameter / 100f);
+        var label = WorldCanvas(EffectTemplates.BallLabelPivot(go.Transform), "Level label", new Vector3(0f, 0f, -BonusBallDiameter * 0.56f), new Vector2(100f, 100f), BonusBallDiameter / 100f);
         var text = SceneKit.Label(label, "Number", "", 60f, Color.White, outline: 7f);
         var displayer = label.GameObject.AddComponent<BallLevelDisplayer>();
         displayer.levelText = text;
@@ -295,10 +300,14 @@ public static class ObstacleTemplates
         // The tube shows how far there is to go: its rings mark the top of the column after each step.
         var sunk = MoneyBonus.StepHeight * MoneyBonus.Steps;
         SceneKit.Composite(root.Transform, "Tube", Vector3.Zero, ObstacleLooks.MeterTube(MeterColumnHeight + 0.5f, MeterColumnHeight - sunk, MoneyBonus.StepHeight, MoneyBonus.Steps));
-        var coin = SceneKit.Composite(meterObject.Transform, "Coin", new Vector3(0f, MeterColumnHeight + 0.42f, 0f), ObstacleLooks.Coin(0.6f));
+        var coinHolder = SceneKit.Empty(meterObject.Transform, "Coin", new Vector3(0f, MeterColumnHeight + 0.42f, 0f));
+        coinHolder.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
+        var coin = SceneKit.Composite(coinHolder.Transform, "Look", Vector3.Zero, ObstacleLooks.Coin(0.6f));
         coin.Emission = new Color(0.25f, 0.18f, 0f);
-        coin.Transform.LocalRotation = EulerMath.FromEuler(0f, 180f, 0f);
-        meter.moneyBonus = coin.Transform;
+        var spin = coin.GameObject.AddComponent<Rotator>();
+        spin.direction = Vector3.UnitY;
+        spin.rotationSpeed = 120f;
+        meter.moneyBonus = coinHolder.Transform;
         meter.transformForHide = root.Transform;
         GivesWay(collisionsToDisappear, out meter.hideAfterCollisions, out meter.collisionsToDisappear);
         return root;
@@ -316,18 +325,25 @@ public static class ObstacleTemplates
 
     public const float CoinSize = 0.62f;
 
-    /// <summary>What makes a coin (a loose one or the pool's template): its pay, its contact sphere and its turning look.</summary>
+    /// <summary>How high over the coin's origin on the road its look floats.</summary>
+    public const float CoinLift = 0.55f;
+
+    /// <summary>What makes a coin (a loose one or the pool's template): its pay, its contact sphere and its hovering look.</summary>
     public static Money CoinBody(GameObject root)
     {
         var money = root.AddComponent<Money>();
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 0.6f;
-        var look = SceneKit.Composite(root.Transform, "Look", Vector3.Zero, ObstacleLooks.Coin(CoinSize));
+        // The coin is laid on its side, its forward up: its look hovers over it and spins about that forward, upright.
+        var look = SceneKit.Composite(EffectTemplates.Hovering(root.Transform, "Hover", new Vector3(0f, 0f, CoinLift), out var hover, turnUp: false),
+            "Look", Vector3.Zero, ObstacleLooks.Coin(CoinSize));
+        hover.deltaY = 0.06f;
+        hover.ascendTime = 0.25f;
+        hover.angularVelocity = 180f;
         look.Emission = new Color(0.3f, 0.2f, 0f);
         look.CastsRoundShadow = true;
         look.ShadowRadius = 0.24f;
-        look.GameObject.AddComponent<CoinSpin>();
         return money;
     }
 }

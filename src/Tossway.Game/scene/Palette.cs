@@ -151,4 +151,10 @@ public static class Palette
     public static readonly Color Pipeline = Color.FromHex("#F7F9FC");
     public static readonly Color PipelineStripe = Color.FromHex("#FF8A3D");
     public static readonly Color PipelineWater = Color.FromHex("#5CC8FF");
+
+    // Effects: barricade dust, gate sparkles and pass sparks, the runner's wake.
+    public static readonly Color BarricadeDust = new(0.82f, 0.7f, 0.55f, 0.9f);
+    public static readonly Color GateSparkle = Color.FromHex("#FFE89A");
+    public static readonly Color GatePassSpark = Color.FromHex("#FFE27A");
+    public static readonly Color Wake = new(0.55f, 0.8f, 1f, 0.85f);
 }

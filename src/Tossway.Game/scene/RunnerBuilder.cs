@@ -37,6 +37,7 @@ public static class RunnerBuilder
         for (var level = 0; level < GameContent.SkinCount; level++)
         {
             var skin = CharacterBuilder.BuildSkin(root.Transform, $"Skin {level}", CharacterLooks.Runner[level], CharacterLooks.ScaleOf(level), tuning.SkinStats[level]);
+            EffectTemplates.FootSplash(skin.Transform);
             skin.GameObject.SetActive(false);
             controller.skins.Add(skin);
         }
@@ -46,6 +47,7 @@ public static class RunnerBuilder
         for (var level = 0; level < GameContent.SkinCount; level++)
         {
             var skin = CharacterBuilder.BuildSkin(allyObject.Transform, $"Ally skin {level}", CharacterLooks.Ally[level], CharacterLooks.ScaleOf(level) * 0.92f, tuning.SkinStats[level]);
+            EffectTemplates.FootSplash(skin.Transform);
             skin.GameObject.SetActive(false);
             ally.skins.Add(skin);
         }
@@ -53,6 +55,7 @@ public static class RunnerBuilder
         allyObject.SetActive(false);
         controller.allyTransform = allyObject.Transform;
         controller.ally = ally;
+        EffectTemplates.RunnerEffects(root.Transform);
         return controller;
     }
 

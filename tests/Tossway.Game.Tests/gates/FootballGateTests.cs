@@ -86,6 +86,32 @@ public sealed class FootballGateTests
     }
 
     [Fact]
+    public void The_net_bulges_back_at_each_ball_it_catches_and_swings_back_to_rest()
+    {
+        using var road = Road(10);
+        var s = road.Scene;
+        s.LoadAndStart();
+        var goal = road.Find<FootballGate>();
+        var net = goal.GetComponentInChildren<GateAnimationPlayer>()!.Transform;
+        s.Host.Step(10);
+        Assert.Equal(1f, net.LocalScale.Z, 3);
+        for (var shot = 0; shot < 2; shot++)
+        {
+            var ball = Shoot(1);
+            Assert.True(s.Host.StepUntil(() => goal.ballsInsideGate.Contains(ball), 60));
+            var deepest = 1f;
+            for (var frame = 0; frame < 15; frame++)
+            {
+                s.Host.Step();
+                deepest = MathF.Max(deepest, net.LocalScale.Z);
+            }
+            Assert.InRange(deepest, 1.1f, GoalNetAnimation.Depth + 0.01f);
+            s.Host.StepSeconds(1f);
+            Assert.Equal(1f, net.LocalScale.Z, 3);
+        }
+    }
+
+    [Fact]
     public void The_runner_runs_through_a_goal_that_is_still_standing_without_being_stopped_or_given_anything()
     {
         using var road = Road(50);

@@ -35,6 +35,14 @@ public static class Scenery
         // Placed relative to the road; the model itself sits on the water below it.
         var model = SceneKit.Composite(go.Transform, "Model", new Vector3(0f, -RoadBuilder.RoadTop, 0f), Meshes[look]);
         model.CastsRoundShadow = false;
+        if (look == "buoy")
+        {
+            // A buoy bobs on the swell; it does not spin.
+            var bob = model.GameObject.AddComponent<LevitateAnimation>();
+            bob.deltaY = 0.07f;
+            bob.ascendTime = 1.3f;
+            bob.angularVelocity = 0f;
+        }
         return go;
     }
 }

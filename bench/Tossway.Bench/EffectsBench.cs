@@ -1,0 +1,112 @@
+using System.Numerics;
+using Tossway.Game;
+using Tossway.Platform;
+
+namespace Tossway.Bench;
+
+/// <summary>
+/// The busiest frame of a level: level 13 (a double-shot gate, a gauntlet of gates, a barrier and a barricade, a cage,
+/// a run of coins, the hard end zone), the runner slowed to a walk among them with a full rack of level-3 balls thrown 25 times a
+/// second, some 50 to 60 balls in flight; pops, ripples, sparkles, splashes, the wake and the hovering pickups all
+/// playing. Managed bytes and engine time of a steady frame.
+/// </summary>
+internal static class EffectsBench
+{
+    private const int Level = 12;
+
+    /// <summary>Frames of the run before measuring: every pool, list and tween slot has its size, the runner not yet at the obstacles.</summary>
+    private const int WarmFrames = 600;
+
+    public static void Run()
+    {
+        using var host = new HeadlessHost();
+        Busy(host.Settings);
+        MainScene.Register(host.Engine, GameContent.Default);
+        // Three runs through the level first, so the figures are of a warm game: the runtime's compilation of the frame
+        // code settles only after some thousands of frames, and allocates until then.
+        for (var run = 0; run < 3; run++)
+        {
+            Start(host);
+            for (var i = 0; i < 3 * WarmFrames; i++) Frame(host, i);
+        }
+        Start(host);
+        var frame = 0;
+        for (; frame < WarmFrames; frame++) Frame(host, frame);
+        var engine = host.Engine;
+        var inFlight = 0;
+        var allocating = 0;
+        var bytes = Measure.BytesPerCall(600, () =>
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            Frame(host, frame++);
+            if (GC.GetAllocatedBytesForCurrentThread() != start) allocating++;
+        });
+        var frames = Measure.Samples(600, () =>
+        {
+            Frame(host, frame++);
+            inFlight += BallsInFlight();
+        });
+        var playing = engine.Service<ParticleSimulation>().Systems.ToArray().Count(s => s is { IsPlaying: true });
+        var hovering = engine.FindObjectsOfType<LevitateAnimation>().Count;
+        Console.WriteLine($"busiest level: {inFlight / 600.0:F0} balls in flight on average, {hovering} hovering things, {playing} effects playing at the end: {bytes:F1} managed bytes per frame, {allocating} of 600 frames allocating");
+        Measure.Report("busiest level: engine frame", frames);
+    }
+
+    /// <summary>The saved progress of a player with a full rack of level-3 balls and big fire-rate and range bonuses.</summary>
+    internal static void Busy(SettingsStore settings)
+    {
+        settings.SetInt(SavedKeys.Level, Level);
+        settings.SetInt(SavedKeys.BallCapacity, MergeCellsBuilder.HolderCells);
+        for (var cell = 0; cell < MergeCellsBuilder.HolderCells; cell++) settings.SetInt(SavedKeys.HolderCell(cell), 4);
+        settings.SetFloat(SavedKeys.FireRateBonus, 15.7f);
+        settings.SetFloat(SavedKeys.RangeBonus, 1.6f);
+    }
+
+    /// <summary>Loads the level, starts the run from the menu and sets the runner off at a walk, the finger down.</summary>
+    private static void Start(HeadlessHost host)
+    {
+        host.PointerUp();
+        host.LoadScene(GameManager.MAIN_SCENE);
+        host.Step(4);
+        MergeMenuUIController.Instance?.StartButton?.Click();
+        host.Step();
+        MainSceneBench.WarmPools(host);
+        WarmCannonBalls(host);
+        host.PointerDown(new Vector2(270, 900));
+        host.Step();
+        // Slow enough that the run lasts among the pickups.
+        PlayerController.Instance!.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+    }
+
+    /// <summary>Every pooled cannon ball fired once far away, as a long level would have done (a member's first shot makes its timer).</summary>
+    private static void WarmCannonBalls(HeadlessHost host)
+    {
+        var pool = PoolingSystem.Instance!.cannonBallPool!;
+        var shots = new List<CannonBall>();
+        for (var i = pool.poolSize; i > 0; i--)
+            if (pool.GetObject() is CannonBall shot) shots.Add(shot);
+        foreach (var shot in shots)
+        {
+            shot.Transform.Position = new Vector3(-40f, 5f, 0f);
+            shot.GameObject.SetActive(true);
+            shot.Shoot();
+        }
+        host.Step();
+        foreach (var shot in shots) shot.GameObject.SetActive(false);
+    }
+
+    /// <summary>A finger sliding gently from side to side.</summary>
+    private static void Frame(HeadlessHost host, int frame)
+    {
+        host.MovePointer(new Vector2(270 + 60 * MathF.Sin(frame * 0.03f), 900));
+        host.Step();
+    }
+
+    private static int BallsInFlight()
+    {
+        var n = 0;
+        foreach (var member in PoolingSystem.Instance!.ballsPool!.Group!.Children)
+            if (member.GameObject.ActiveSelf && member.GameObject.GetComponent<Ball>()?.rb is not null) n++;
+        return n;
+    }
+}

@@ -1,0 +1,55 @@
+using Tossway.Game;
+using Tossway.Platform;
+
+namespace Tossway.Desktop;
+
+/// <summary>
+/// Plays one level of the game unattended (<c>--level N</c>): on a store of its own, so the player's progress is
+/// untouched, with the run started as soon as the menu takes the start button. Busy (<c>--busy</c>, and always under
+/// <c>--bench</c>), the runner carries a full rack of level-3 balls and throws them fast and far, walking among the
+/// level's first things: some 50 to 60 balls in flight, the busiest frame a level can show, for as long as it is measured.
+/// </summary>
+internal sealed class LevelRun(bool busy)
+{
+    public const int Highest = 10000;
+
+    /// <summary>About 25 throws a second, each ball flying 2.4 s.</summary>
+    private const float BusyFireRateBonus = 15.7f;
+    private const float BusyRangeBonus = 1.6f;
+    private const int BusyBallLevel = 3;
+
+    private bool _pressed;
+    private bool _slowed;
+
+    /// <param name="level">The level as the game shows it, from 1.</param>
+    public static SettingsStore Store(int level, bool busy, EngineLog log)
+    {
+        var store = SettingsStore.InMemory(log);
+        store.SetInt(SavedKeys.Level, level - 1);
+        if (!busy) return store;
+        store.SetInt(SavedKeys.BallCapacity, MergeCellsBuilder.HolderCells);
+        for (var cell = 0; cell < MergeCellsBuilder.HolderCells; cell++) store.SetInt(SavedKeys.HolderCell(cell), BusyBallLevel + 1);
+        store.SetFloat(SavedKeys.FireRateBonus, BusyFireRateBonus);
+        store.SetFloat(SavedKeys.RangeBonus, BusyRangeBonus);
+        return store;
+    }
+
+    /// <summary>
+    /// After each frame: presses the menu's start button once it takes presses (the first level starts by itself);
+    /// busy, slows the runner to a walk once it has set off.
+    /// </summary>
+    public void AfterFrame()
+    {
+        if (busy && !_slowed && PlayerController.Instance is { } runner && runner.upgradesMap.TryGetValue(UpgradeType.MoveSpeed, out var speed))
+        {
+            // Below the least running speed: it walks at that.
+            speed.SetValue(-100f);
+            _slowed = true;
+        }
+        if (_pressed || MergeMenuUIController.Instance is not { } menu) return;
+        if (menu.HasStarted) { _pressed = true; return; }
+        if (menu.StartButton is not { Interactable: true } start) return;
+        start.Click();
+        _pressed = true;
+    }
+}
