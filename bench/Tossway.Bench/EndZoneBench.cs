@@ -5,15 +5,19 @@ using Tossway.Platform;
 namespace Tossway.Bench;
 
 /// <summary>
-/// The end zone of the game's scene (the hard one: ten rows of two or three gates) being broken by a stream of thrown
-/// balls, about 30 in the air at a time: engine time and managed allocation per frame, with hits, breaks, coins, row
-/// passes and the gates' looks in every measured stretch.
+/// The busiest moment of a real level: the end zone of the game's scene (the hard one: ten rows of two or three gates)
+/// being broken by a stream of thrown balls, about 60 in the air at a time, with every effect of it playing (pops,
+/// sparks, splashes of the balls that fall short, coins flying): engine time and managed allocation per frame, with
+/// hits, breaks, coins, row passes and the gates' looks in every measured stretch.
 /// </summary>
 internal static class EndZoneBench
 {
-    private const int HardSetup = 11;
+    private const int HardSetup = 12;
     private const float Speed = 15f;
     private const int BallLevel = 1;
+
+    /// <summary>Seconds a ball flies before it reaches its gate: at one a frame, that many times 60 balls in the air.</summary>
+    private const float Lead = 1f;
 
     public static void Run()
     {
@@ -42,7 +46,7 @@ internal static class EndZoneBench
         host.Step(4);
     }
 
-    /// <summary>One ball a frame, across the three lanes in turn, from half a second before the lane's first standing gate.</summary>
+    /// <summary>One ball a frame, across the three lanes in turn, from <see cref="Lead"/> seconds before the lane's first standing gate.</summary>
     private sealed class BallStream
     {
         private readonly HeadlessHost _host;
@@ -76,8 +80,8 @@ internal static class EndZoneBench
         {
             var x = (_next++ % 3 - 1) * 1.8f;
             var ball = PoolingSystem.Instance!.GetBall(BallLevel);
-            ball.Transform.Position = new Vector3(x, RoadBuilder.RoadTop + 0.9f, NearestStanding(x) - Speed * 0.5f);
-            ball.SetRange(1f);
+            ball.Transform.Position = new Vector3(x, RoadBuilder.RoadTop + 0.9f, NearestStanding(x) - Speed * Lead);
+            ball.SetRange(Lead + 0.5f);
             ball.GameObject.SetActive(true);
             ball.AddForceToBall(new Vector3(0f, 0f, Speed));
             _host.Step();

@@ -79,6 +79,8 @@ internal sealed class DesktopHost
             RandomSeed = seed,
             ErrorPolicy = ErrorPolicy.Log,
         });
+        // Rasterised on other threads while the window opens and the renderer starts.
+        var font = FontRaster.Start(FrameRenderer.FontPath);
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
@@ -125,7 +127,7 @@ internal sealed class DesktopHost
 
         var exit = 0;
         using (var audio = new DesktopAudio(_log))
-        using (var renderer = new FrameRenderer(_log))
+        using (var renderer = new FrameRenderer(_log, font))
         {
             engine.LoadScene(scene);
             exit = Loop(engine, sound, audio, renderer, scene, replayInput, levelRun);

@@ -25,6 +25,8 @@ internal static class Program
             foreach (var scene in WorkbenchScenes.All) Console.WriteLine($"{scene.Name,-12} {scene.Description}");
             return 0;
         }
+        // The code is compiled on other cores meanwhile, from here on.
+        if (!options.CheckContent) _ = StartupWarmUp.Begin(typeof(MainScene).Assembly, typeof(Tossway.Platform.Engine).Assembly);
         // The game's content is checked before any window opens: a broken file stops here with its message.
         GameContent content;
         try { content = GameContent.Default; }

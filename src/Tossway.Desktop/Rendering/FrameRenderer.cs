@@ -12,10 +12,13 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer _world;
     private readonly UIPainter _ui;
 
-    public FrameRenderer(EngineLog log)
+    public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+
+    /// <param name="font">The font being made ready since before the window opened (<see cref="FontRaster.Start"/>).</param>
+    public FrameRenderer(EngineLog log, Task<FontRaster?> font)
     {
         _world = new WorldRenderer();
-        Text = new TextPainter(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf"), log.Write);
+        Text = new TextPainter(font.GetAwaiter().GetResult(), FontPath, log.Write);
         _ui = new UIPainter(Text, log);
     }
 

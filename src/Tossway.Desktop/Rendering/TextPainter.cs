@@ -10,113 +10,36 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
-    private static readonly int[] LadderSizes = [20, 32, 48, 72, 120];
+    private static readonly int[] LadderSizes = FontRaster.LadderSizes;
     private readonly Font[] _fonts;
     private readonly int[][] _glyphIndex;
     private readonly bool _ownsFonts;
+    private readonly Texture2D _sharedAtlas;
 
-    public TextPainter(string fontPath, Action<string> log)
+    /// <param name="raster">The font made ready by <see cref="FontRaster.Start"/>; null when its file is missing.</param>
+    public TextPainter(FontRaster? raster, string fontPath, Action<string> log)
     {
-        var codepoints = BuildCodepoints();
-        if (File.Exists(fontPath))
+        if (raster is not null)
         {
-            _fonts = new Font[LadderSizes.Length];
-            var atlases = new Raylib_cs.Image[LadderSizes.Length];
-            var file = File.ReadAllBytes(fontPath);
-            // Every size is rasterised into an image on the processor and the images go to the graphics card once,
-            // together: a texture per size read back again costs dearly on software GL at every launch.
-            fixed (byte* data = file)
-            fixed (int* points = codepoints)
-                for (var i = 0; i < LadderSizes.Length; i++)
-                    (_fonts[i], atlases[i]) = Rasterise(data, file.Length, LadderSizes[i], points, codepoints.Length);
-            ShareOneAtlas(atlases);
+            _fonts = raster.Fonts;
+            _glyphIndex = raster.GlyphIndex;
+            // Its mipmaps come with it: made on the processor, beside the window opening, rather than by software GL.
+            var atlas = raster.Atlas;
+            _sharedAtlas = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(_sharedAtlas, TextureFilter.Trilinear);
+            for (var i = 0; i < _fonts.Length; i++) _fonts[i].Texture = _sharedAtlas;
+            // The middle of the white block, well inside it so filtering never reaches a glyph.
+            const float block = FontRaster.WhiteBlock;
+            Raylib.SetShapesTexture(_sharedAtlas, new Rectangle(block / 4f, block / 4f, block / 2f, block / 2f));
             _ownsFonts = true;
-        }
-        else
-        {
-            log($"Text: font file {fontPath} is missing; using Raylib's built-in font.");
-            _fonts = [Raylib.GetFontDefault()];
-        }
-        _glyphIndex = new int[_fonts.Length][];
-        for (var f = 0; f < _fonts.Length; f++)
-        {
-            var table = new int[0x2100];
-            for (var cp = 0; cp < table.Length; cp++) table[cp] = Raylib.GetGlyphIndex(_fonts[f], cp);
-            _glyphIndex[f] = table;
-        }
-    }
-
-    /// <summary>
-    /// Puts every size of the font, and a white block, into one texture that the shapes draw from too. Software GL
-    /// pays dearly for each draw call, and Raylib starts a new one whenever the texture changes: with one texture
-    /// for all interface drawing, panels, icons and text of every size go out together.
-    /// </summary>
-    private void ShareOneAtlas(Raylib_cs.Image[] images)
-    {
-        const int WhiteBlock = 64;
-        var width = WhiteBlock;
-        var height = WhiteBlock;
-        var offsets = new int[_fonts.Length];
-        for (var i = 0; i < _fonts.Length; i++)
-        {
-            offsets[i] = height;
-            height += images[i].Height;
-            width = Math.Max(width, images[i].Width);
-        }
-        // Written by hand rather than with the image blits: those blend pixel by pixel and cost half a second here.
-        var atlas = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-        var pixels = (uint*)atlas.Data;
-        for (var y = 0; y < WhiteBlock; y++)
-            new Span<uint>(pixels + (long)y * width, WhiteBlock).Fill(0xFFFFFFFF);
-        for (var i = 0; i < _fonts.Length; i++)
-        {
-            CopyGlyphCoverage(images[i], pixels + (long)offsets[i] * width, width);
-            Raylib.UnloadImage(images[i]);
-        }
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        for (var i = 0; i < _fonts.Length; i++)
-        {
-            for (var g = 0; g < _fonts[i].GlyphCount; g++) _fonts[i].Recs[g].Y += offsets[i];
-            _fonts[i].Texture = texture;
-        }
-        _sharedAtlas = texture;
-        // The middle of the white block, well inside it so filtering never reaches a glyph.
-        Raylib.SetShapesTexture(texture, new Rectangle(WhiteBlock / 4f, WhiteBlock / 4f, WhiteBlock / 2f, WhiteBlock / 2f));
-    }
-
-    private Texture2D _sharedAtlas;
-
-    /// <summary>A font atlas image (grey and alpha) into white pixels of that alpha, row by row, at the top left of <paramref name="into"/>.</summary>
-    private static void CopyGlyphCoverage(Raylib_cs.Image image, uint* into, int stride)
-    {
-        if (image.Format == PixelFormat.UncompressedGrayAlpha)
-        {
-            var source = (byte*)image.Data;
-            for (var y = 0; y < image.Height; y++)
-            {
-                var row = source + (long)y * image.Width * 2;
-                var target = into + (long)y * stride;
-                for (var x = 0; x < image.Width; x++) target[x] = 0x00FFFFFFu | ((uint)row[x * 2 + 1] << 24);
-            }
             return;
         }
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        for (var y = 0; y < image.Height; y++)
-            new Span<uint>((uint*)image.Data + (long)y * image.Width, image.Width).CopyTo(new Span<uint>(into + (long)y * stride, image.Width));
-    }
-
-    /// <summary>One size of the font: its glyphs and their atlas image, made without the graphics card.</summary>
-    private static (Font Font, Raylib_cs.Image Atlas) Rasterise(byte* data, int length, int size, int* codepoints, int count)
-    {
-        const int Padding = 4;
-        var glyphs = Raylib.LoadFontData(data, length, size, codepoints, count, FontType.Default);
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, Padding, 0);
-        var font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
-        return (font, atlas);
+        log($"Text: font file {fontPath} is missing; using Raylib's built-in font.");
+        _fonts = [Raylib.GetFontDefault()];
+        var table = new int[FontRaster.GlyphTableLength];
+        for (var cp = 0; cp < table.Length; cp++) table[cp] = Raylib.GetGlyphIndex(_fonts[0], cp);
+        _glyphIndex = [table];
     }
 
     /// <summary>Height of one line at <paramref name="size"/> pixels.</summary>
@@ -282,15 +205,6 @@ internal sealed unsafe class TextPainter : IDisposable
         var index = ch < table.Length ? table[ch] : 0;
         var glyph = _fonts[f].Glyphs[index];
         return glyph.AdvanceX != 0 ? glyph.AdvanceX : _fonts[f].Recs[index].Width;
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D, 0x20AC]);
-        return list.ToArray();
     }
 
     public void Dispose()
