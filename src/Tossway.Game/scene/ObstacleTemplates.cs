@@ -309,6 +309,7 @@ public static class ObstacleTemplates
         spin.rotationSpeed = 120f;
         meter.moneyBonus = coinHolder.Transform;
         meter.transformForHide = root.Transform;
+        root.AddComponent<NearCameraFade>();
         GivesWay(collisionsToDisappear, out meter.hideAfterCollisions, out meter.collisionsToDisappear);
         return root;
     }

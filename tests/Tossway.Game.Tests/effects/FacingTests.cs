@@ -95,6 +95,34 @@ public sealed class FacingTests : IDisposable
         _host.Step(2);
         Assert.Equal(new Vector3(0.85f), scaler.Transform.LocalScale);
     }
+
+    [Theory]
+    // Camera across the ground from the thing, and where it looks: the thing behind it, right on it, inside the fade,
+    // just clear of it; then the thing ahead in the line of sight, beside that line, and ahead beyond where it counts.
+    [InlineData(0f, 0f, 1f, 0f, 0.15f)]
+    [InlineData(2.3f, 0f, 1f, 0f, 0.575f)]
+    [InlineData(3.2f, 0f, 1f, 0f, 1f)]
+    [InlineData(9f, 0f, 1f, 0f, 1f)]
+    [InlineData(0f, -4f, 0f, 1f, 0.15f)]
+    [InlineData(3f, -4f, 0f, 1f, 1f)]
+    [InlineData(0f, -12f, 0f, 1f, 1f)]
+    public void A_tall_thing_fades_while_the_camera_passes_through_it_or_it_hides_the_runner_and_its_glass_keeps_its_share(
+        float eyeX, float eyeZ, float lookX, float lookZ, float expected)
+    {
+        var (fade, camera) = Scene<NearCameraFade>(f =>
+        {
+            SceneKit.Shape(f.Transform, "Column", PrimitiveShape.Cylinder, Vector3.Zero, Vector3.One, Color.White);
+            SceneKit.Shape(f.Transform, "Glass", PrimitiveShape.Cylinder, Vector3.Zero, Vector3.One, Color.White).Opacity = 0.5f;
+        });
+        // Height does not count: the camera rides above the thing's top, looking down the road.
+        var eye = Thing + new Vector3(eyeX, 5f, eyeZ);
+        camera.Transform.Position = eye;
+        camera.Transform.LookAt(eye + new Vector3(lookX, -0.4f, lookZ));
+        _host.Step();
+        var renderers = fade.GameObject.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(expected, renderers.Single(r => r.GameObject.Name == "Column").Opacity, 1e-3f);
+        Assert.Equal(expected * 0.5f, renderers.Single(r => r.GameObject.Name == "Glass").Opacity, 1e-3f);
+    }
 }
 
 /// <summary>Floating labels of the real scene face the camera; followers stay with the runner's body.</summary>
