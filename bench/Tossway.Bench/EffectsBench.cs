@@ -6,16 +6,22 @@ namespace Tossway.Bench;
 
 /// <summary>
 /// The busiest frame of a level: level 13 (a double-shot gate, a gauntlet of gates, a barrier and a barricade, a cage,
-/// a run of coins, the hard end zone), the runner slowed to a walk among them with a full rack of level-3 balls thrown 25 times a
-/// second, some 50 to 60 balls in flight; pops, ripples, sparkles, splashes, the wake and the hovering pickups all
-/// playing. Managed bytes and engine time of a steady frame.
+/// a run of coins, the hard end zone), the runner slowed to a walk through its first gates with a full rack of level-3
+/// balls thrown 25 times a second, some 40 to 57 balls in flight; pops, ripples, sparkles, splashes, the wake and the
+/// hovering pickups all playing. Managed bytes and engine time of a steady frame.
 /// </summary>
 internal static class EffectsBench
 {
     private const int Level = 12;
 
-    /// <summary>Frames of the run before measuring: every pool, list and tween slot has its size, the runner not yet at the obstacles.</summary>
-    private const int WarmFrames = 600;
+    /// <summary>Frames of the run before measuring (the pools, lists and tween slots have their sizes from the warm runs).</summary>
+    private const int WarmFrames = 60;
+
+    /// <summary>Some 8 s of the run: the runner walks about 16 units, through the double-shot and fire-rate gates.</summary>
+    private const int MeasuredFrames = 500;
+
+    /// <summary>Frames of each warm run through the level.</summary>
+    private const int WarmRunFrames = 1800;
 
     public static void Run()
     {
@@ -27,7 +33,7 @@ internal static class EffectsBench
         for (var run = 0; run < 3; run++)
         {
             Start(host);
-            for (var i = 0; i < 3 * WarmFrames; i++) Frame(host, i);
+            for (var i = 0; i < WarmRunFrames; i++) Frame(host, i);
         }
         Start(host);
         var frame = 0;
@@ -35,20 +41,28 @@ internal static class EffectsBench
         var engine = host.Engine;
         var inFlight = 0;
         var allocating = 0;
-        var bytes = Measure.BytesPerCall(600, () =>
+        long allocated = 0;
+        // Bytes and times of the same frames, while the runner walks through the first piece's gates with the most
+        // balls in the air (later pieces hold it up at barriers and swallow the balls in full-width gates).
+        var frames = Measure.Samples(MeasuredFrames, () =>
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
             Frame(host, frame++);
-            if (GC.GetAllocatedBytesForCurrentThread() != start) allocating++;
+            var grown = GC.GetAllocatedBytesForCurrentThread() - start;
+            allocated += grown;
+            if (grown != 0) allocating++;
         });
-        var frames = Measure.Samples(600, () =>
+        // Counted apart, so that counting does not weigh on the times: the same stretch of the road once more.
+        Start(host);
+        for (frame = 0; frame < WarmFrames + MeasuredFrames; frame++)
         {
-            Frame(host, frame++);
-            inFlight += BallsInFlight();
-        });
+            Frame(host, frame);
+            if (frame >= WarmFrames) inFlight += BallsInFlight();
+        }
+        var bytes = (double)allocated / MeasuredFrames;
         var playing = engine.Service<ParticleSimulation>().Systems.ToArray().Count(s => s is { IsPlaying: true });
         var hovering = engine.FindObjectsOfType<LevitateAnimation>().Count;
-        Console.WriteLine($"busiest level: {inFlight / 600.0:F0} balls in flight on average, {hovering} hovering things, {playing} effects playing at the end: {bytes:F1} managed bytes per frame, {allocating} of 600 frames allocating");
+        Console.WriteLine($"busiest level: {inFlight / (double)MeasuredFrames:F0} balls in flight on average, {hovering} hovering things, {playing} effects playing at the end: {bytes:F1} managed bytes per frame, {allocating} of {MeasuredFrames} frames allocating");
         Measure.Report("busiest level: engine frame", frames);
     }
 
