@@ -15,8 +15,8 @@ public sealed class MenuCameraFraming : Component
     public Vector3 portraitOffset = new(0f, 7.2f, -9.5f);
     public Vector3 portraitLookOffset = new(0f, 0.4f, -3.95f);
 
-    /// <summary>In a wider one: the run's place, looking past the runner's right so it stands left of the menu.</summary>
-    public Vector3 landscapeLookOffset = new(7f, 0.4f, 4f);
+    /// <summary>In a wider one: the run's place, looking down past the runner's right so it stands whole left of the menu.</summary>
+    public Vector3 landscapeLookOffset = new(6f, -1.5f, 3f);
 
     private Vector3 _runOffset;
     private Vector3 _runLookOffset;

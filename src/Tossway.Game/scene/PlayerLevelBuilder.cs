@@ -16,6 +16,7 @@ public static class PlayerLevelBuilder
     {
         ResultSprites.Register(hud.GameObject.Engine.Service<SpriteLibrary>());
         var holder = SceneKit.Rect(hud, "Player level progress", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(820f, 140f));
+        holder.GameObject.AddComponent<RunBarPlacement>();
         var updater = holder.GameObject.AddComponent<PlayerLevelProgressUpdater>();
         for (var level = 0; level < GameContent.SkinCount; level++)
             updater.icons.Add(new PlayerLevelProgressUpdater.SkinIconUnit(PlayerLevelProgressUpdater.IndexToLevelConverter(level), ResultSprites.PlayerLevel(level)));

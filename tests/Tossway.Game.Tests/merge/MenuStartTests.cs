@@ -99,10 +99,14 @@ public sealed class MenuStartTests : IDisposable
         _m.Open();
         var follow = _m.Camera.GetComponent<FollowCamera>()!;
         var panel = _m.Engine.Service<UISystem>().Layout().First(e => e.Object.Name == "Panel").ScreenRect;
-        var runner = _m.ScreenPointOf(_m.Scene.Runner.Transform.Position + new Vector3(0f, 0.9f, 0f));
-        Assert.InRange(runner.X, 0f, width);
-        Assert.InRange(runner.Y, 0f, height);
-        Assert.False(panel.Contains(runner), $"runner at {runner}, menu at {panel}");
+        // Whole: from its feet, with their shadow, to the top of its head.
+        foreach (var up in new[] { -0.1f, 0.9f, 1.9f })
+        {
+            var runner = _m.ScreenPointOf(_m.Scene.Runner.Transform.Position + new Vector3(0f, up, 0f));
+            Assert.InRange(runner.X, 0f, width);
+            Assert.InRange(runner.Y, 0f, height);
+            Assert.False(panel.Contains(runner), $"runner at {runner} ({up} up), menu at {panel}");
+        }
 
         _m.Tap(_m.Menu.StartButton!);
         Assert.Equal(new Vector3(0f, 6.2f, -7.4f), follow.Offset);

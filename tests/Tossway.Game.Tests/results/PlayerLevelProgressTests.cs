@@ -103,4 +103,30 @@ public sealed class PlayerLevelProgressTests : IDisposable
         _s.Host.Step(2);
         Assert.False(menu.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    // A tall window hangs the bar under the labels; one wide enough holds it between them, in their row.
+    [InlineData(540, 1170, false)]
+    [InlineData(1080, 2400, false)]
+    [InlineData(800, 800, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void The_bar_stands_clear_of_the_labels_and_in_a_wide_window_moves_up_into_their_row(int width, int height, bool inRow)
+    {
+        _s.Host.SetScreenSize(width, height);
+        StartWithEvolution(7);
+        var layout = _s.Engine.Service<UISystem>().Layout();
+        UIRectangle Seen(string name) => layout.First(e => e.Object.Name == name && e.Canvas.GameObject.Name == "HUD").ScreenRect;
+        // The bar: its track and the two icons at its ends.
+        var (current, next) = (Seen("Current"), Seen("Next"));
+        var bar = new UIRectangle(current.X, current.Y, next.X + next.Width - current.X, current.Height);
+        var level = Seen("Level");
+        var money = Seen("Money");
+        foreach (var label in new[] { level, money })
+            Assert.False(bar.X < label.X + label.Width && label.X < bar.X + bar.Width && bar.Y < label.Y + label.Height && label.Y < bar.Y + bar.Height,
+                $"bar {bar} overlaps label {label} at {width}x{height}");
+        Assert.Equal(inRow, bar.Y < level.Y + level.Height);
+        Assert.InRange(bar.X, 0f, width - bar.Width);
+    }
 }
+

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tossway.Platform;
+
+namespace Tossway.Game;
+
+/// <summary>
+/// Keeps the run's player-level bar off the road ahead: in a tall window it hangs under the level and money labels;
+/// in a window wide enough to hold it between them it moves up into their row, where it covers only sky.
+/// </summary>
+public sealed class RunBarPlacement : Component
+{
+    /// <summary>Top of the bar under the top of the screen, in canvas units, under the labels.</summary>
+    public float underLabels = 196f;
+
+    /// <summary>The same in the labels' row (the bar's middle on theirs).</summary>
+    public float inLabelsRow = 38f;
+
+    /// <summary>Canvas units the labels' row keeps for the labels at its two ends, margins included.</summary>
+    public float labelsWidth = 2f * (44f + 330f + 40f);
+
+    private RectTransform? _rect;
+    private Canvas? _canvas;
+
+    protected override void Awake()
+    {
+        _rect = GetComponent<RectTransform>();
+        _canvas = GetComponentInParent<Canvas>();
+        Place();
+    }
+
+    protected override void Update() => Place();
+
+    private void Place()
+    {
+        if (_rect is null || _canvas is null) return;
+        var width = Math.Max(1, Input.ScreenWidth);
+        var height = Math.Max(1, Input.ScreenHeight);
+        var top = FitsInRow(width / _canvas.ScaleFactorFor(width, height)) ? inLabelsRow : underLabels;
+        var at = new Vector2(_rect.AnchoredPosition.X, -top);
+        if (_rect.AnchoredPosition != at) _rect.AnchoredPosition = at;
+    }
+
+    /// <summary>Whether the bar fits between the labels on a screen <paramref name="canvasWidth"/> canvas units wide.</summary>
+    public bool FitsInRow(float canvasWidth) => _rect is not null && canvasWidth >= labelsWidth + _rect.SizeDelta.X;
+}
