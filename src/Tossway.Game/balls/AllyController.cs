@@ -181,12 +181,7 @@ public sealed class AllyController : Component
     }
 
     /// <summary>The held ball, back under its pool group, or none when it is gone; the hand is empty afterwards either way.</summary>
-    private Ball? TakeHeldBall()
-    {
-        var ball = currentBall;
-        currentBall = null;
-        return BallInHand.TakeOut(ball, _heldIn, ballPoolTransform);
-    }
+    private Ball? TakeHeldBall() => BallInHand.TakeOut(ref currentBall, _heldIn, ballPoolTransform);
 
     private void ReturnHeldBall()
     {

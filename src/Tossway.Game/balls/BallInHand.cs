@@ -23,9 +23,14 @@ public static class BallInHand
         return group;
     }
 
-    /// <summary>The ball held in <paramref name="heldIn"/>, back under <paramref name="group"/>; none when it is gone.</summary>
-    public static Ball? TakeOut(Ball? ball, Transform? heldIn, Transform? group)
+    /// <summary>
+    /// The ball held in <paramref name="heldIn"/>, back under <paramref name="group"/>; none when it is gone. The hand
+    /// (<paramref name="held"/>) is empty afterwards either way.
+    /// </summary>
+    public static Ball? TakeOut(ref Ball? held, Transform? heldIn, Transform? group)
     {
+        var ball = held;
+        held = null;
         if (ball is null || ball.Transform.Parent != heldIn) return null;
         ball.Transform.SetParent(group, worldPositionStays: true);
         return ball.GameObject.ActiveInHierarchy ? ball : null;

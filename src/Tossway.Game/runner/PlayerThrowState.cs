@@ -114,12 +114,7 @@ public sealed class PlayerThrowState : BaseState<PlayerController>
     }
 
     /// <summary>The held ball, back under its pool group, or none when it is gone; the hand is empty afterwards either way.</summary>
-    private Ball? TakeHeldBall()
-    {
-        var ball = currentBall;
-        currentBall = null;
-        return BallInHand.TakeOut(ball, _heldIn, ballPoolTransform);
-    }
+    private Ball? TakeHeldBall() => BallInHand.TakeOut(ref currentBall, _heldIn, ballPoolTransform);
 
     /// <summary>A ball still in the hand when the throwing stops (a knock-back, an evolution) goes back to its pool.</summary>
     private void ReturnHeldBall()
