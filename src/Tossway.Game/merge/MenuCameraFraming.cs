@@ -5,7 +5,8 @@ namespace Tossway.Game;
 
 /// <summary>
 /// While the merge menu is open the follow camera frames the runner where the menu leaves the view free: above it in
-/// a portrait window, beside it in a wider one. When the menu goes the camera glides back to the run's framing.
+/// a portrait window, beside it in a wider one. When the menu goes the camera glides back to the run's framing (or
+/// jumps there, when the menu went before anyone could look at it).
 /// </summary>
 public sealed class MenuCameraFraming : Component
 {
@@ -18,9 +19,13 @@ public sealed class MenuCameraFraming : Component
     /// <summary>In a wider one: the run's place, looking down past the runner's right so it stands whole left of the menu.</summary>
     public Vector3 landscapeLookOffset = new(6f, -1.5f, 3f);
 
+    /// <summary>A menu closed within this many frames of opening was never looked at (the very first run starts by itself).</summary>
+    public const int UnseenFrames = 3;
+
     private Vector3 _runOffset;
     private Vector3 _runLookOffset;
     private bool _framing;
+    private long _openedAt;
 
     protected override void OnEnable()
     {
@@ -28,6 +33,7 @@ public sealed class MenuCameraFraming : Component
         _runOffset = followCamera.Offset;
         _runLookOffset = followCamera.LookOffset;
         _framing = true;
+        _openedAt = Engine.Time.FrameCount;
         Frame();
     }
 
@@ -49,5 +55,7 @@ public sealed class MenuCameraFraming : Component
         _framing = false;
         followCamera.Offset = _runOffset;
         followCamera.LookOffset = _runLookOffset;
+        // Nobody saw the menu's framing: the run starts in its own view rather than gliding there from one.
+        if (Engine.Time.FrameCount - _openedAt <= UnseenFrames) followCamera.SnapToTarget();
     }
 }

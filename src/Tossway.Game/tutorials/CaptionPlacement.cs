@@ -10,7 +10,7 @@ namespace Tossway.Game;
 public sealed class CaptionPlacement : Component
 {
     /// <summary>Height of the caption's middle over the bottom of the screen, in canvas units, in a tall window.</summary>
-    public float tallHeight = 240f;
+    public float tallHeight = 160f;
 
     /// <summary>The same in a wide window.</summary>
     public float wideHeight = 560f;

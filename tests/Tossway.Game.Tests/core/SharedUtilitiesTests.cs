@@ -33,6 +33,7 @@ public sealed class SharedUtilitiesTests
     public void A_pointer_pick_finds_the_object_under_the_pointer_unless_a_locker_covers_it()
     {
         using var s = new GameScene().Load();
+        s.Host.Step(3); // the camera in its place for the run
         var camera = HieracrchyReferences.Instance!.MainCamera!;
         var target = s.Engine.CreateObject("Target");
         target.Transform.Position = camera.Transform.Position + camera.Transform.Forward * 4f;
