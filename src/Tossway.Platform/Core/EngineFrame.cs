@@ -75,7 +75,7 @@ public sealed partial class Engine
     /// <item>Pending scene load: old objects (not kept across loads) are disabled and destroyed, the new scene's objects
     /// are created; creation runs each new component's creation callback, then its enable callback if active.</item>
     /// <item>Time: frame time (capped at 1/3 s, times the time scale), frame count, the engine clock.</item>
-    /// <item>Input snapshot (then <see cref="FrameHook.AfterInput"/>: the mute key, then pointer events).</item>
+    /// <item>Input snapshot (then <see cref="FrameHook.AfterInput"/>: pointer events of the interface).</item>
     /// <item>First-frame callbacks of components enabled since the last frame, in creation order.</item>
     /// <item>Fixed steps of 0.02 s, as many as the accumulated time allows (bounded): fixed-step callbacks, then
     /// <see cref="FrameHook.FixedStep"/> (physics step and its contact callbacks).</item>
