@@ -104,15 +104,9 @@ internal static class EndZoneBench
         private static void WarmPools()
         {
             var pools = PoolingSystem.Instance!;
-            var members = new List<PoolableObject>();
-            foreach (var pool in new[] { pools.ballsPool!, pools.moneyPool!, pools.ballParticlePool! })
-                for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
-            foreach (var m in members)
-            {
-                m.GameObject.SetActive(true);
-                if (m is Ball ball) ball.AddForceToBall(Vector3.Zero);
-            }
-            foreach (var m in members) m.GameObject.SetActive(false);
+            var warm = new PoolWarmUp();
+            warm.SwitchOn(pools, pools.ballsPool, pools.moneyPool, pools.ballParticlePool);
+            warm.SwitchOff();
             // The tweens' own pool grows to the most that ever ran at once, as a long run would have made it.
             var tweens = pools.Engine.Tweens;
             var held = new List<Tween>();

@@ -113,19 +113,10 @@ internal static class MainSceneBench
     /// </summary>
     internal static void WarmPools(HeadlessHost host)
     {
-        var pools = PoolingSystem.Instance!;
-        var members = new List<PoolableObject>();
-        foreach (var pool in new[] { pools.ballsPool!, pools.ballVisualsPool!, pools.moneyPool!, pools.ballParticlePool!, pools.cannonBallPool!, pools.gateRipplePool!, pools.splashPool! })
-            for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
-        foreach (var m in members)
-        {
-            // Away from the runner, so that no coin is picked up while the pools warm.
-            m.Transform.Position = new Vector3(40f, 5f, 0f);
-            m.GameObject.SetActive(true);
-            if (m is Ball ball) ball.AddForceToBall(Vector3.Zero);
-        }
+        var warm = new PoolWarmUp();
+        warm.SwitchOn(PoolingSystem.Instance!);
         host.Step();
-        foreach (var m in members) m.GameObject.SetActive(false);
+        warm.SwitchOff();
     }
 
     private static void Load(HeadlessHost host)

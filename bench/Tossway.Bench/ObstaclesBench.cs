@@ -96,18 +96,10 @@ internal static class ObstaclesBench
     private static void WarmPools(HeadlessHost host)
     {
         var pools = PoolingSystem.Instance!;
-        var members = new List<PoolableObject>();
-        foreach (var pool in new[] { pools.ballsPool!, pools.cannonBallPool!, pools.ballParticlePool! })
-            for (var i = pool.poolSize; i > 0; i--) members.Add(pool.GetObject());
-        var aside = new Vector3(40f, 5f, 0f);
-        foreach (var m in members)
-        {
-            m.Transform.Position = aside;
-            m.GameObject.SetActive(true);
-            if (m is Ball ball) ball.AddForceToBall(Vector3.Zero);
-        }
+        var warm = new PoolWarmUp();
+        warm.SwitchOn(pools, pools.ballsPool, pools.cannonBallPool, pools.ballParticlePool);
         host.Step();
-        foreach (var m in members) m.GameObject.SetActive(false);
+        warm.SwitchOff();
     }
 
     /// <summary>A ball every 0.1 s into three multipliers in a row: some 300 balls in flight, past the pool's stock.</summary>

@@ -49,8 +49,8 @@ internal sealed class DesktopOptions
           --msaa, --no-msaa   multisampled edges on or off (default: on with a graphics card, off on software GL)
           --level N           play level N of the game by itself (the run starts at once, the pointer is scripted),
                               on a store of its own: your progress is untouched
-          --busy              with --level: a full rack of strong balls thrown fast by a runner at a walk, some 60
-                              in flight
+          --busy              with --level: a full rack of strong balls thrown fast by a runner at a walk, some 20
+                              to 60 in flight as the level's first gates let them
           --bench             measure frame times in the benchmark scene and print percentiles; with --level, in
                               that level of the game, busy
         """;

@@ -7,7 +7,8 @@ namespace Tossway.Desktop;
 /// Plays one level of the game unattended (<c>--level N</c>): on a store of its own, so the player's progress is
 /// untouched, with the run started as soon as the menu takes the start button. Busy (<c>--busy</c>, and always under
 /// <c>--bench</c>), the runner carries a full rack of level-3 balls and throws them fast and far, walking among the
-/// level's first things: some 50 to 60 balls in flight, the busiest frame a level can show, for as long as it is measured.
+/// level's first things: some 20 to 60 balls in flight (gates swallow the balls that hit them), the busiest frame a
+/// level can show, for as long as it is measured; every pooled member is used once as the run sets off.
 /// </summary>
 internal sealed class LevelRun(bool busy)
 {
@@ -20,6 +21,7 @@ internal sealed class LevelRun(bool busy)
 
     private bool _pressed;
     private bool _slowed;
+    private PoolWarmUp? _warming;
 
     /// <param name="level">The level as the game shows it, from 1.</param>
     public static SettingsStore Store(int level, bool busy, EngineLog log)
@@ -36,15 +38,26 @@ internal sealed class LevelRun(bool busy)
 
     /// <summary>
     /// After each frame: presses the menu's start button once it takes presses (the first level starts by itself);
-    /// busy, slows the runner to a walk once it has set off.
+    /// busy, slows the runner to a walk once it has set off, and uses every pooled member once meanwhile (so that what
+    /// is measured later is the steady frame, not members met for the first time).
     /// </summary>
     public void AfterFrame()
     {
+        if (_warming is not null)
+        {
+            _warming.SwitchOff();
+            _warming = null;
+        }
         if (busy && !_slowed && PlayerController.Instance is { } runner && runner.upgradesMap.TryGetValue(UpgradeType.MoveSpeed, out var speed))
         {
             // Below the least running speed: it walks at that.
             speed.SetValue(-100f);
             _slowed = true;
+            if (PoolingSystem.Instance is { } pools)
+            {
+                _warming = new PoolWarmUp();
+                _warming.SwitchOn(pools);
+            }
         }
         if (_pressed || MergeMenuUIController.Instance is not { } menu) return;
         if (menu.HasStarted) { _pressed = true; return; }
