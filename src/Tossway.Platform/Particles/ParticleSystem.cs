@@ -122,7 +122,8 @@ public sealed class ParticleSystem : Component, IRegistryMember
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        if (withChildren) { ForFamily(s => s.Stop(false, clear)); return; }
+        // Static lambdas: a lambda capturing `clear` would make its closure at every call, with children or not.
+        if (withChildren) { ForFamily(clear ? static s => s.Stop(false, true) : static s => s.Stop(false, false)); return; }
         _playing = false;
         _emitting = false;
         if (clear) _count = 0;

@@ -50,6 +50,24 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_and_playing_a_burst_again_allocates_nothing_once_it_has_played()
+    {
+        // A gate's sparkle is stopped and played again at every hit: dozens of times a second in a busy run.
+        var ps = Effect(p => { p.Looping = false; p.Bursts.Add(new ParticleBurst(0f, 8)); });
+        _host.Step();
+        void Replay(bool clear)
+        {
+            ps.Stop(withChildren: false, clear: clear);
+            ps.Play(withChildren: false);
+        }
+        Replay(false);
+        Replay(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Replay(i % 2 == 0);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_single_cycle_stops_emitting_after_its_duration_and_stops_playing_when_its_particles_die()
     {
         var ps = Effect(p =>
