@@ -37,6 +37,8 @@ public sealed class NearCameraFade : Component
         for (var i = 0; i < _renderers.Count; i++) _ownOpacity[i] = _renderers[i].Opacity;
     }
 
+    // After everything has moved; the follow camera itself moves after the late callbacks, so this sees where it stood
+    // a frame ago, a lag no fade over more than a metre shows.
     protected override void LateUpdate()
     {
         var camera = Camera.MainOf(Engine);

@@ -10,13 +10,13 @@ namespace Tossway.Game;
 public sealed class RunBarPlacement : Component
 {
     /// <summary>Top of the bar under the top of the screen, in canvas units, under the labels.</summary>
-    public float underLabels = 196f;
+    public const float UnderLabels = 196f;
 
-    /// <summary>The same in the labels' row (the bar's middle on theirs).</summary>
-    public float inLabelsRow = 38f;
+    /// <summary>Room kept between the bar and each label when it stands in their row.</summary>
+    public const float Margin = 40f;
 
     /// <summary>Canvas units the labels' row keeps for the labels at its two ends, margins included.</summary>
-    public float labelsWidth = 2f * (44f + 330f + 40f);
+    public static float LabelsWidth => 2f * (HudBuilder.PillInset + HudBuilder.PillSize.X + Margin);
 
     private RectTransform? _rect;
     private Canvas? _canvas;
@@ -35,11 +35,13 @@ public sealed class RunBarPlacement : Component
         if (_rect is null || _canvas is null) return;
         var width = Math.Max(1, Input.ScreenWidth);
         var height = Math.Max(1, Input.ScreenHeight);
-        var top = FitsInRow(width / _canvas.ScaleFactorFor(width, height)) ? inLabelsRow : underLabels;
+        // In the row, the bar's middle on the labels' middle.
+        var inRow = HudBuilder.PillTop + (HudBuilder.PillSize.Y - _rect.SizeDelta.Y) / 2f;
+        var top = FitsInRow(width / _canvas.ScaleFactorFor(width, height)) ? inRow : UnderLabels;
         var at = new Vector2(_rect.AnchoredPosition.X, -top);
         if (_rect.AnchoredPosition != at) _rect.AnchoredPosition = at;
     }
 
     /// <summary>Whether the bar fits between the labels on a screen <paramref name="canvasWidth"/> canvas units wide.</summary>
-    public bool FitsInRow(float canvasWidth) => _rect is not null && canvasWidth >= labelsWidth + _rect.SizeDelta.X;
+    public bool FitsInRow(float canvasWidth) => _rect is not null && canvasWidth >= LabelsWidth + _rect.SizeDelta.X;
 }

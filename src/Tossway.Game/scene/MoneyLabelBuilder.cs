@@ -8,8 +8,8 @@ public static class MoneyLabelBuilder
 {
     public static MoneyAmountUpdater Build(Transform canvas)
     {
-        var size = new Vector2(330f, 120f);
-        var pill = SceneKit.Panel(canvas, "Money", new Vector2(1f, 1f), new Vector2(-44f, -48f), size, Palette.HudPill, size.Y * 0.32f);
+        var size = HudBuilder.PillSize;
+        var pill = SceneKit.Panel(canvas, "Money", new Vector2(1f, 1f), new Vector2(-HudBuilder.PillInset, -HudBuilder.PillTop), size, Palette.HudPill, size.Y * 0.32f);
         pill.RaycastTarget = false;
         var coin = SceneKit.Panel(pill.Transform, "Coin", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(88f, 88f), Color.White, 0f);
         coin.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);

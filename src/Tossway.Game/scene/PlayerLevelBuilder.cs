@@ -15,7 +15,7 @@ public static class PlayerLevelBuilder
     public static PlayerLevelProgressUpdater BuildRunBar(Transform hud)
     {
         ResultSprites.Register(hud.GameObject.Engine.Service<SpriteLibrary>());
-        var holder = SceneKit.Rect(hud, "Player level progress", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(820f, 140f));
+        var holder = SceneKit.Rect(hud, "Player level progress", new Vector2(0.5f, 1f), new Vector2(0f, -RunBarPlacement.UnderLabels), new Vector2(820f, 140f));
         holder.GameObject.AddComponent<RunBarPlacement>();
         var updater = holder.GameObject.AddComponent<PlayerLevelProgressUpdater>();
         for (var level = 0; level < GameContent.SkinCount; level++)
