@@ -56,6 +56,8 @@ public abstract class Collider : Component
     internal int StaticIndex = -1;
     internal JVector AppliedTranslation;
     internal JMatrix AppliedLinear;
+    // The inverse of the placed shape's turn and scale, for the exact ray tests.
+    internal JMatrix InverseLinear = JMatrix.Identity;
     internal JBoundingBox StepBox;
     // Where a static collider stands in the world, and its box there (read by the trigger scan and the queries).
     internal JVector StaticPosition;

@@ -20,17 +20,15 @@ public sealed partial class PhysicsWorld
     {
         if (!ValidCast(origin, direction, maxDistance, out var dir)) return 0;
         SyncTransforms();
-        var o = origin.ToJ();
-        var d = dir.ToJ();
         _queryCandidates.Clear();
-        _world.DynamicTree.Query(_queryCandidates, o, d);
+        _world.DynamicTree.Query(_queryCandidates, origin.ToJ(), dir.ToJ());
         var found = 0;
         for (var i = 0; i < _queryCandidates.Count; i++)
         {
-            if (_queryCandidates[i] is not ColliderShape shape || !InMask(shape.Collider, layerMask)) continue;
-            if (!shape.RayCast(o, d, out var normal, out var lambda)) continue;
-            if (lambda <= 0f || lambda > maxDistance) continue; // started inside, or too far
-            results.Add(new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToN(), lambda));
+            if (_queryCandidates[i] is not ColliderShape { RigidBody: { } body } shape || !InMask(shape.Collider, layerMask)) continue;
+            if (!RayGeometry.Cast(shape.Collider, body.Position.ToN(), body.Orientation.ToN(), origin, dir, out var normal, out var distance)) continue;
+            if (distance > maxDistance) continue;
+            results.Add(new RaycastHit(shape.Collider, origin + dir * distance, normal, distance));
             found++;
         }
 
@@ -41,12 +39,9 @@ public sealed partial class PhysicsWorld
             var c = _queryTriggers[i];
             if (!InMask(c, layerMask)) continue;
             TriggerPose(c, out var position, out var turn);
-            var inverse = Quaternion.Conjugate(turn);
-            var localOrigin = Vector3.Transform(origin - position, inverse).ToJ();
-            var localDir = Vector3.Transform(dir, inverse).ToJ();
-            if (!c.Shape!.LocalRayCast(localOrigin, localDir, out var normal, out var lambda)) continue;
-            if (lambda <= 0f || lambda > maxDistance) continue;
-            results.Add(new RaycastHit(c, origin + dir * lambda, Vector3.Transform(normal.ToN(), turn), lambda));
+            if (!RayGeometry.Cast(c, position, turn, origin, dir, out var normal, out var distance)) continue;
+            if (distance > maxDistance) continue;
+            results.Add(new RaycastHit(c, origin + dir * distance, normal, distance));
             found++;
         }
         _queryTriggers.Clear();

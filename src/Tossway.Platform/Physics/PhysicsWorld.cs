@@ -371,6 +371,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         shape.Transformation = linear;
         c.AppliedTranslation = translation;
         c.AppliedLinear = linear;
+        JMatrix.Inverse(linear, out c.InverseLinear);
         c.Volume = c.DescribeVolume(translation, linear);
         shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
