@@ -76,9 +76,11 @@ internal sealed class MenuScene : IDisposable
     public Vector2 ScreenPointOf(Cell cell) => ScreenPointOf(cell.Transform.Position);
 
     /// <summary>Presses the ball of <paramref name="from"/>, slides the finger to <paramref name="to"/> and lets go there.</summary>
-    public void Drag(Cell from, Vector2 to, int frames = 12)
+    public void Drag(Cell from, Vector2 to, int frames = 12) => Drag(ScreenPointOf(from.GetItem()!.Transform.Position), to, frames);
+
+    /// <summary>Presses at <paramref name="start"/>, slides the finger to <paramref name="to"/> and lets go there.</summary>
+    public void Drag(Vector2 start, Vector2 to, int frames = 12)
     {
-        var start = ScreenPointOf(from.GetItem()!.Transform.Position);
         Host.PointerDown(start);
         Host.Step();
         for (var i = 1; i <= frames; i++)

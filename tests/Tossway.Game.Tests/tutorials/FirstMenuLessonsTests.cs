@@ -119,6 +119,25 @@ public sealed class FirstMenuLessonsTests : IDisposable
         if (lands) Assert.Same(target, picked);
     }
 
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
+    public void Following_the_merge_lesson_s_hand_from_fingertip_to_fingertip_merges_and_completes_it(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        Host.Settings.SetInt(SavedKeys.TutorialIndex, 1);
+        _m.GridBall(TutorialsBuilder.BoughtBallCell, 1).GridBall(TutorialsBuilder.TwinCell, 1);
+        _m.Open(keepLessons: true);
+        var merge = (MergeItemTutorial)Lesson(1);
+        // The hand's places stand in window pixels counted from the top; the pointer counts from the bottom.
+        Vector2 Fingertip(GameObject place) => new(place.Transform.Position.X, height - place.Transform.Position.Y);
+
+        _m.Drag(Fingertip(merge.origin!), Fingertip(merge.target!));
+
+        Assert.Equal(2, StoredStep());
+        Assert.Equal(2, _m.GridLevels[TutorialsBuilder.TwinCell]);
+    }
+
     [Fact]
     public void The_merge_lesson_s_markers_lie_over_the_cells_it_does_not_teach()
     {
