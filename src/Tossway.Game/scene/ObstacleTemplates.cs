@@ -243,7 +243,7 @@ public static class ObstacleTemplates
         cage.levitator.angularVelocity = 90f;
         var bars = SceneKit.Composite(hover, "Bars", Vector3.Zero, ObstacleLooks.Cage);
         bars.CastsRoundShadow = true;
-        cage.bonusBall = BonusBall(hover, new Vector3(0f, 1.0f, 0f));
+        cage.bonusBall = BonusBallTemplate.Build(hover, new Vector3(0f, 1.0f, 0f));
         var label = WorldCanvas(EffectTemplates.FacingHolder(root.Transform, "Points holder", new Vector3(0f, 3.35f, -0.2f)), "Points", Vector3.Zero, new Vector2(220f, 110f), 0.0065f);
         var pill = SceneKit.Panel(label, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), Palette.CageBase, 40f);
         var text = SceneKit.Label(pill.Transform, "Number", "", 80f, Color.White, outline: 6f);
@@ -254,36 +254,6 @@ public static class ObstacleTemplates
         cage.look = bars.Transform;
         GivesWay(collisionsToDisappear, out cage.hideAfterCollisions, out cage.collisionsToDisappear);
         return root;
-    }
-
-    public const float BonusBallDiameter = 0.72f;
-
-    /// <summary>A bonus ball: its skins first, a kinematic body, its solid contact sphere (off until released), its level on it.</summary>
-    public static BonusBall BonusBall(Transform parent, Vector3 position)
-    {
-        var go = SceneKit.Empty(parent, "Bonus ball", position);
-        var ball = go.AddComponent<BonusBall>();
-        var skins = go.AddChild("Skins").Transform;
-        for (var level = 0; level < Palette.BallLevels.Length; level++)
-        {
-            var skin = SceneKit.Shape(skins, $"Level {level}", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(BonusBallDiameter), Palette.BallLevels[level]);
-            skin.Emission = Color.Lerp(Color.Black, Palette.BallLevels[level], 0.25f);
-            skin.CastsRoundShadow = true;
-            skin.GameObject.SetActive(false);
-        }
-        var glow = SceneKit.Shape(go.Transform, "Glow", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(BonusBallDiameter * 1.3f), new Color(1f, 0.95f, 0.7f, 0.28f));
-        glow.Unlit = true;
-        ball.rb = go.AddComponent<Rigidbody>();
-        ball.rb.IsKinematic = true;
-        var sphere = go.AddComponent<SphereCollider>();
-        sphere.Radius = BonusBallDiameter / 2f;
-        ball.coll = sphere;
-        var label = WorldCanvas(EffectTemplates.BallLabelPivot(go.Transform), "Level label", new Vector3(0f, 0f, -BonusBallDiameter * 0.56f), new Vector2(100f, 100f), BonusBallDiameter / 100f);
-        var text = SceneKit.Label(label, "Number", "", 60f, Color.White, outline: 7f);
-        var displayer = label.GameObject.AddComponent<BallLevelDisplayer>();
-        displayer.levelText = text;
-        displayer.ballType = BallType.Bonus;
-        return ball;
     }
 
     public const float MeterColumnHeight = 6.48f;

@@ -102,7 +102,30 @@ public sealed class PickupTests : IDisposable
         Assert.True(bonus.coll!.Enabled);
         // It falls to the road and lies there for the runner.
         _s.Host.StepSeconds(1.5f);
-        Assert.InRange(bonus.Transform.Position.Y - RoadBuilder.RoadTop, ObstacleTemplates.BonusBallDiameter / 2f - 0.05f, ObstacleTemplates.BonusBallDiameter / 2f + 0.05f);
+        Assert.InRange(bonus.Transform.Position.Y - RoadBuilder.RoadTop, 0.32f - 0.05f, 0.32f + 0.05f);
+    }
+
+    [Fact]
+    public void A_bonus_ball_freed_from_a_cage_is_raised_by_the_balls_thrown_at_it()
+    {
+        _s.Load();
+        var cage = _s.Put<ExtraBallHolder>(30f, 0f, p => ObstacleTemplates.Cage(p, 1, 1, null));
+        _s.Host.Step();
+        var bonus = cage.bonusBall!;
+        var opener = _s.Launch(1, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
+        Assert.True(_s.Host.StepUntil(() => !opener.GameObject.ActiveSelf, 30));
+        Assert.False(cage.GameObject.ActiveSelf);
+        _s.Host.StepSeconds(1.5f); // lying on the road
+
+        foreach (var level in (ReadOnlySpan<int>)[2, 3])
+        {
+            var from = bonus.Transform.Position.Z - 3f;
+            var ball = _s.Launch(level, _s.ShotPoint(from) with { X = bonus.Transform.Position.X }, new Vector3(0f, 0f, 20f));
+            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60));
+            Assert.True(ball.didCollided, $"the level-{level} ball hit the bonus ball");
+        }
+
+        Assert.Equal(6, bonus.Level);
     }
 
     [Fact]
@@ -131,7 +154,10 @@ public sealed class PickupTests : IDisposable
         cage.Hit(_s.Launch(1, _s.ShotPoint(2f), Vector3.Zero));
         _s.PressAndHold();
         Assert.True(_s.Host.StepUntil(() => !cage.bonusBall!.GameObject.ActiveSelf, 60 * 4));
-        Assert.Equal([6, 3, 1], holder.ballVisuals.Select(v => v.Level).OrderDescending().Take(3));
+        // The runner's own balls raise it on the way (from 6), and it arrives as strong as they made it.
+        var collected = cage.bonusBall!.Level;
+        Assert.True(collected >= 6, $"collected at level {collected}");
+        Assert.Equal([collected, 3, 1], holder.ballVisuals.Select(v => v.Level).OrderDescending().Take(3));
         Assert.NotEqual(PlayerStates.Collide, _s.State);
     }
 
