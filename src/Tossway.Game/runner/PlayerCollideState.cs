@@ -29,12 +29,20 @@ public sealed class PlayerCollideState : BaseState<PlayerController>
         var target = MathF.Max(0f, coveredDistance - KnockBackDistance);
         _engine.Tweens.Value(coveredDistance, target, KnockBackSeconds, d => coveredDistance = d)
             .OnUpdate(DrawTowardsDistance)
-            .OnComplete(() => stateOwner.SwitchState(PlayerStates.Move));
+            .OnComplete(RunOn);
+    }
+
+    /// <summary>False once the run ended during the slide: the runner then stands idle where it was, and stays so.</summary>
+    private bool Sliding => stateOwner.currentState == this;
+
+    private void RunOn()
+    {
+        if (Sliding) stateOwner.SwitchState(PlayerStates.Move);
     }
 
     private void DrawTowardsDistance()
     {
-        if (path is null) return;
+        if (path is null || !Sliding) return;
         var p = path.GetPointAtDistance(coveredDistance);
         var position = playerTransform.Position;
         playerTransform.Position = position + (p - position) * (15f * _engine.Time.DeltaTime).Clap01();

@@ -74,6 +74,23 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_ends_during_a_knock_back_stays_ended()
+    {
+        _s.LoadAndStart();
+        _s.PressAndHold();
+        _s.PlaceOnRoad<TestObstacle>(20f);
+        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 5));
+        _s.Host.StepSeconds(0.5f);
+
+        GameManager.Instance!.EndGame();
+        var stoppedAt = _s.Runner.Transform.Position;
+        _s.Host.StepSeconds(2f);
+
+        Assert.Equal(PlayerStates.Idle, _s.State);
+        Assert.True(Vector3.Distance(stoppedAt, _s.Runner.Transform.Position) < 0.01f, "the runner stands where the run ended");
+    }
+
+    [Fact]
     public void An_idle_runner_touched_by_an_obstacle_is_not_stopped_or_started()
     {
         _s.Load();
