@@ -32,5 +32,10 @@ public sealed class LevelManager : Component
         if (gameManager is not null) gameManager.OnGameEnd += IncrementLevel;
     }
 
-    public void IncrementLevel() => Level = Level + 1;
+    /// <summary>One more level; held at the largest number instead of wrapping to a negative one.</summary>
+    public void IncrementLevel()
+    {
+        var level = Level;
+        if (level < int.MaxValue) Level = level + 1;
+    }
 }

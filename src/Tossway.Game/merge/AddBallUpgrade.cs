@@ -58,7 +58,7 @@ public sealed class AddBallUpgrade : Component, IPurchaseLimit
     private void AddBall()
     {
         mergeGrid?.SpawnItem(BoughtBallLevel);
-        spawnedBallCount++;
+        if (spawnedBallCount < int.MaxValue) spawnedBallCount++; // held at the limit, never wrapped
         Engine.Settings.SetInt(SavedKeys.SpawnedBallCount, spawnedBallCount);
         UpdateCountText();
         UpdateInteractability();

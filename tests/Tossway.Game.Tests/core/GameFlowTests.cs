@@ -51,6 +51,21 @@ public class GameFlowTests
         Assert.Equal("Level 1", f.LevelLabel!.Text); // the label is not updated in the same scene
     }
 
+    [Theory]
+    [InlineData(3, 4)]
+    [InlineData(2147483646, 2147483647)]
+    [InlineData(2147483647, 2147483647)] // held at the largest level, never wrapped below zero
+    public void Ending_a_run_adds_one_level_up_to_the_largest(int stored, int after)
+    {
+        using var f = new MainSceneFixture();
+        f.Host.Settings.SetInt("Level", stored);
+        f.Load();
+        GameManager.Instance!.EndGame();
+
+        f.Host.Step();
+        Assert.Equal(after, f.Host.ReopenSettings().GetInt("Level"));
+    }
+
     [Fact]
     public void After_a_reload_the_old_scene_handlers_are_never_called_and_one_input_manager_remains()
     {

@@ -88,4 +88,18 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(moneyAfter, disk.GetInt(SavedKeys.Money));
         Assert.Equal(countAfter, disk.GetInt(SavedKeys.ButtonAmount(button.idReference!.Value)));
     }
+
+    [Theory]
+    [InlineData(5, 6)]
+    [InlineData(2147483647, 2147483647)] // held at the limit, never wrapped below zero
+    public void A_bought_ball_adds_one_to_the_stored_count_up_to_the_largest(int stored, int after)
+    {
+        _m.Settings.SetInt(SavedKeys.Money, 1000);
+        _m.Settings.SetInt(SavedKeys.SpawnedBallCount, stored);
+        _m.Open(level: 2);
+
+        _m.Menu.AddBall!.TryToBuy();
+
+        Assert.Equal(after, _m.OnDisk().GetInt(SavedKeys.SpawnedBallCount));
+    }
 }
