@@ -65,10 +65,5 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
     /// <summary>Drops every listener of the upgrade event (the scene that added them is going).</summary>
     internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
 
-    protected override void OnDestroy()
-    {
-        // The scene is going: no listener of it may be reached through the class-wide event.
-        DropUpgradeListeners();
-        OnValueUpgrade = Events.NothingWith;
-    }
+    protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }

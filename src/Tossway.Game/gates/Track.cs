@@ -42,9 +42,5 @@ public class Track : Component, IGate, IValueUpgradeable
     /// <summary>Drops every listener of the strip event (the scene that added them is going).</summary>
     internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
 
-    protected override void OnDestroy()
-    {
-        DropUpgradeListeners();
-        OnValueUpgrade = Events.NothingWith;
-    }
+    protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }

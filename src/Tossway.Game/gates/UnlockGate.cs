@@ -39,11 +39,7 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
     /// <summary>Drops every listener of this kind's event (the scene that added them is going).</summary>
     internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.Nothing;
 
-    protected override void OnDestroy()
-    {
-        OnValueUpgrade = Events.NothingWith;
-        DropUpgradeListeners();
-    }
+    protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }
 
 /// <summary>Gives the runner two balls per throw for the rest of the run.</summary>

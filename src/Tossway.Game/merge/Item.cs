@@ -44,9 +44,6 @@ public class Item : Component, IPointerDownHandler
     private Action? _release;
     private Vector3 _dragTarget;
 
-    // Consumed by a merge: destroyed at the end of the frame, and the class-wide event is not its to empty.
-    private bool _consumed;
-
     // The pop of the look when the ball appears or grows by a merge, its steps made once.
     private Tween _popTween;
     private Action? _popSettle;
@@ -96,7 +93,6 @@ public class Item : Component, IPointerDownHandler
     public virtual void DisposeItem()
     {
         _parent?.DiscardCellItem();
-        _consumed = true;
         Engine.Destroy(GameObject);
     }
 
@@ -187,6 +183,5 @@ public class Item : Component, IPointerDownHandler
     protected override void OnDestroy()
     {
         MouseInputManager.OnMouseUp -= _release;
-        if (!_consumed) ClearLevelUpListeners();
     }
 }

@@ -30,9 +30,9 @@ public sealed class ballCell : Cell
         base.DiscardCellItem();
     }
 
-    protected override void OnDestroy()
+    /// <summary>Drops every listener of the holder cells' events (the scene that added them is going).</summary>
+    internal static void DropSlotListeners()
     {
-        base.OnDestroy();
         OnWeaponEquip = NothingWith;
         OnWeaponDiscard = NothingWith;
     }

@@ -1,8 +1,9 @@
+using Tossway.Game.Tests.Fixtures;
 using Tossway.Platform;
 
 namespace Tossway.Game.Tests.gates;
 
-/// <summary>The class-wide events of gates and strips live for the program, their listeners for one scene.</summary>
+/// <summary>The class-wide events of gates and strips live for the program, their listeners for their scene.</summary>
 public sealed class UpgradeEventTests
 {
     [Theory]
@@ -35,6 +36,40 @@ public sealed class UpgradeEventTests
         // The holder of this scene took the slots; the old one heard nothing.
         Assert.Equal(5, BallAggregator.Instance!.BallHoderCapacity);
         Assert.Equal(3, oldHolder.BallHoderCapacity);
+    }
+
+    [Theory]
+    [InlineData("gate")]
+    [InlineData("strip")]
+    [InlineData("ally gate")]
+    [InlineData("double-shot gate")]
+    public void Destroying_one_gate_or_strip_leaves_the_listeners_of_every_other(string kind)
+    {
+        using var road = new GateRoad();
+        var s = road.Scene;
+        s.LoadAndStart();
+        var listener = s.Engine.CreateObject("Listener").AddComponent<Listener>();
+        var gone = s.Engine.CreateObject("Gone");
+        Action announce = kind switch
+        {
+            "gate" => Add<GateThatAnnounces>(gone, s, g => g.Announce(new UpgradeContext(UpgradeType.Range, 1))),
+            "strip" => Add<Track>(gone, s, t => t.Enter()),
+            "ally gate" => Add<AllyGate>(gone, s, g => g.Enter()),
+            _ => Add<DoubleShootGate>(gone, s, g => g.Enter()),
+        };
+
+        s.Engine.Destroy(gone);
+        s.Host.Step();
+        announce();
+
+        Assert.Equal(1, listener.Calls);
+    }
+
+    /// <summary>Puts a <typeparamref name="T"/> on the object that goes, and gives back how another one announces itself.</summary>
+    private static Action Add<T>(GameObject gone, GameScene s, Action<T> announce) where T : Component, new()
+    {
+        gone.AddComponent<T>();
+        return () => announce(s.Engine.CreateObject("Another").AddComponent<T>());
     }
 
     /// <summary>Listens to every class-wide event and never lets go, as the ball holder and the ally do.</summary>

@@ -54,6 +54,24 @@ public sealed class DragAndMergeTests : IDisposable
             Assert.True(Vector3.Distance(cell.Transform.Position, cell.GetItem()!.Transform.Position) < 1e-3f, $"{what}: the ball rests in its cell");
     }
 
+    [Fact]
+    public void Destroying_one_holder_cell_or_menu_ball_leaves_the_merge_listeners_of_the_rest()
+    {
+        _m.GridBall(0, 1).GridBall(1, 1).GridBall(5, 2);
+        Open();
+        var equipped = new List<int>();
+        ballCell.OnWeaponEquip += (slot, _) => equipped.Add(slot);
+
+        _m.Engine.Destroy(_m.GridCells[5].GetItem()!.GameObject);
+        _m.Engine.Destroy(_m.HolderCell(2).GameObject);
+        _m.Host.Step();
+        _m.Drag(_m.GridCells[0], _m.GridCells[1]);
+        _m.Drag(_m.GridCells[1], _m.HolderCell(1));
+
+        Assert.Single(_levelUps);
+        Assert.Equal([1], equipped);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.02f)]  // between the panel and the world, far outside the menu's cells
     [InlineData(0.02f, 0.5f)]
