@@ -11,4 +11,7 @@ public sealed class PlayerStats
 
     /// <summary>Base fire rate; it scales the speed of the throwing animation.</summary>
     public float fireRate;
+
+    /// <summary>A copy of its own for one skin: the content's stats are read once per process and shared by every scene.</summary>
+    public PlayerStats Copy() => new() { speed = speed, range = range, fireRate = fireRate };
 }

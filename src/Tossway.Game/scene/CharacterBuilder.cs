@@ -52,7 +52,7 @@ public static class CharacterBuilder
         container.visualTransform = body.Transform;
         container.animatorContainer = animatorContainer;
         container.animationEvents = events;
-        container.stats = stats;
+        container.stats = stats.Copy();
         container.handTransform = hand;
         return container;
     }

@@ -137,4 +137,18 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal(8, ally.playerEvoLevel);
         Assert.Same(ally.skins[1], ally.currentSkin);
     }
+
+    [Fact]
+    public void A_skin_s_stats_changed_in_one_level_leave_the_next_level_and_the_content_alone()
+    {
+        _s.Load();
+        var original = _s.Content.Tuning.SkinStats[0].speed;
+        _s.Runner.stats.speed += 5f;
+        Assert.Equal(original, _s.Content.Tuning.SkinStats[0].speed);
+
+        GameManager.Instance!.ReloadLevel();
+        _s.Host.Step(3);
+
+        Assert.Equal(original, _s.Runner.stats.speed);
+    }
 }
