@@ -139,11 +139,11 @@ public class WorkbenchBehaviourTests
         var triggers = host.Engine.FindObjectsOfType<PhysicsPlaygroundScene.LightUpOnEnter>();
         var stack = host.Engine.FindObjectOfType<PhysicsPlaygroundScene.BoxStack>()!;
         var lit = false;
-        Assert.True(host.StepUntil(() =>
+        host.StepUntil(() =>
         {
             lit |= triggers.Any(t => t.GetComponent<MeshRenderer>()!.Emission != Color.Black);
             return lit && stack.Explosions >= 2;
-        }, 60 * 12));
+        }, 60 * 12);
         Assert.True(triggers.Sum(t => t.Entries) >= 3);
         // Thrown balls expire: the scene does not fill up.
         Assert.True(host.Engine.FindObjectsOfType<PhysicsPlaygroundScene.Expire>().Count < 12);
@@ -155,7 +155,7 @@ public class WorkbenchBehaviourTests
         using var host = WorkbenchSceneTests.Open("character");
         var marks = host.Engine.FindObjectOfType<CharacterScene.ThrowMarks>()!;
         var animator = marks.GetComponent<Animator>()!;
-        Assert.True(host.StepUntil(() => marks.Releases >= 2, 60 * 4));
+        host.StepUntil(() => marks.Releases >= 2, 60 * 4);
         Assert.InRange(marks.Grabs, marks.Releases, marks.Releases + 1);
 
         host.Tap(new System.Numerics.Vector2(270, 600));
@@ -282,7 +282,7 @@ public class InterfaceDepthSceneTests
         var rest = pulse.Transform.LocalScale.X;
         var swings = 0;
         var growing = true;
-        Assert.True(host.StepUntil(() =>
+        host.StepUntil(() =>
         {
             sawTrail |= trails.Count > 0 && trails[0].PointCount > 3;
             // Count the turns of the pulse: near its peak while growing, near its rest while shrinking.
@@ -290,7 +290,7 @@ public class InterfaceDepthSceneTests
             if (growing && scale > pulse.Peak - 0.01f) { growing = false; swings++; }
             else if (!growing && scale < 1.01f) { growing = true; swings++; }
             return crate.Hits >= 2 && swings >= 5;
-        }, 60 * 5));
+        }, 60 * 5);
         Assert.True(sawTrail);
         Assert.True(crate.Bar!.TargetFraction < 1f);
     }

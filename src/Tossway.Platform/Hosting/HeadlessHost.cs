@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tossway.Platform;
 
@@ -122,15 +123,18 @@ public sealed class HeadlessHost : IDisposable
         Engine.InputSource = _input;
     }
 
-    /// <summary>Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames; true if it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> frames. A condition that never
+    /// comes fails loudly: <see cref="StepTimeoutException"/> says what was waited for (by default the condition's own code).
+    /// </summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600, [CallerArgumentExpression(nameof(condition))] string waitingFor = "")
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (condition()) return true;
+            if (condition()) return;
             Step();
         }
-        return condition();
+        if (!condition()) throw new StepTimeoutException(waitingFor, maxFrames);
     }
 
     /// <summary>Steps frames covering <paramref name="seconds"/> of frame time.</summary>

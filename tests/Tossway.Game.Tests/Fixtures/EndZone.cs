@@ -65,6 +65,6 @@ internal static class EndZone
         ball.SetRange(2f);
         ball.GameObject.SetActive(true);
         ball.AddForceToBall(new Vector3(0f, 0f, 15f));
-        Assert.True(host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+        host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
     }
 }

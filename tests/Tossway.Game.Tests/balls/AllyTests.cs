@@ -61,7 +61,7 @@ public sealed class AllyTests : IDisposable
         s.PressAndHold();
         var logged = new List<string>();
         s.Engine.Log.LineWritten += (_, line) => logged.Add(line);
-        Assert.True(s.Host.StepUntil(() => ally.GameObject.ActiveSelf, 60 * 8));
+        s.Host.StepUntil(() => ally.GameObject.ActiveSelf, 60 * 8);
         Assert.True(s.Runner.DidUnlockAlly);
         Assert.Same(ally.skins[skin], ally.currentSkin);
         Assert.Same(s.Runner.CurrentSkin, ally.reference);
@@ -113,11 +113,11 @@ public sealed class AllyTests : IDisposable
         var launched = WatchLaunches(out var step);
         // The runner's balls fly left of the ally's object, the ally's from its hand to the right of it.
         var allyX = Ally.Transform.Position.X - 0.2f;
-        Assert.True(_s.Host.StepUntil(() =>
+        _s.Host.StepUntil(() =>
         {
             step();
             return launched.Count(b => b.Transform.Position.X > allyX) >= 2;
-        }, 180));
+        }, 180);
         step();
         step();
         var pair = launched.Where(b => b.Transform.Position.X > allyX).OrderBy(b => b.Transform.Position.X).Take(2).ToArray();
@@ -140,11 +140,11 @@ public sealed class AllyTests : IDisposable
         road.SteerTo(-0.8f);
         var hits = 0;
         gate.OnValueUpgrade += _ => hits++;
-        Assert.True(s.Host.StepUntil(() => s.Runner.Transform.Position.Z > GateRoad.PieceStart + 20f - 15f, 60 * 20));
+        s.Host.StepUntil(() => s.Runner.Transform.Position.Z > GateRoad.PieceStart + 20f - 15f, 60 * 20);
         s.Host.StepSeconds(2f);
         Assert.Equal(0, hits);
         s.Runner.EnableAlly();
-        Assert.True(s.Host.StepUntil(() => hits >= 2, 60 * 4), $"{hits} hits");
+        s.Host.StepUntil(() => hits >= 2, 60 * 4, waitingFor: $"{hits} hits");
         Assert.Equal(hits, gate.point);
         Assert.True(gate.GameObject.ActiveSelf);
     }
@@ -167,7 +167,7 @@ public sealed class AllyTests : IDisposable
         _s.Runner.AnimatorContainer!.SetTrigger("Collide");
         Assert.Equal(1, repeated);
         // Its hand is the new skin's: the next grab puts the ally's ball there.
-        Assert.True(_s.Host.StepUntil(() => Ally.currentBall is not null, 120));
+        _s.Host.StepUntil(() => Ally.currentBall is not null, 120);
         Assert.Same(Ally.currentSkin.HandTransform, Ally.currentBall!.Transform.Parent);
     }
 
@@ -242,7 +242,7 @@ public sealed class AllyTests : IDisposable
         _s.LoadAndStart();
         _s.PressAndHold();
         _s.Runner.EnableAlly();
-        Assert.True(_s.Host.StepUntil(() => Ally.currentBall is not null, 120));
+        _s.Host.StepUntil(() => Ally.currentBall is not null, 120);
         var held = Ally.currentBall!;
         var oldHand = Ally.handTransform!;
         Announce(UpgradeType.Year, 13); // five points: the next skin
@@ -286,7 +286,7 @@ public sealed class AllyTests : IDisposable
             s.Host.Step();
         }
         var move = (PlayerMoveState)s.Runner.statesMap[PlayerStates.Move];
-        Assert.True(s.Host.StepUntil(() => ends > 0, 60 * 30));
+        s.Host.StepUntil(() => ends > 0, 60 * 30);
         Assert.True(s.Runner.DidUnlockAlly);
         Assert.True(s.Runner.AllyCollider!.Enabled);
         s.Host.Step(14);
@@ -296,7 +296,7 @@ public sealed class AllyTests : IDisposable
         for (var i = 0; i < 16; i++) s.Drag(150f);
         Assert.Equal(1f, move.currentNormalizedPosition);
         Assert.InRange(s.Runner.VisualTransform!.LocalPosition.X, 0.7f, 0.9501f);
-        Assert.True(s.Host.StepUntil(() => s.State == PlayerStates.Idle, 60 * 10));
+        s.Host.StepUntil(() => s.State == PlayerStates.Idle, 60 * 10);
         Assert.Equal(1, ends);
     }
 }

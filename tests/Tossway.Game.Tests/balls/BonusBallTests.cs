@@ -61,7 +61,7 @@ public sealed class BonusBallTests : IDisposable
         foreach (var level in hits)
         {
             var ball = Shoot(restingAt, level);
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60);
             Assert.True(ball.didCollided);
         }
         Assert.Equal(expected, bonus.Level);
@@ -105,7 +105,7 @@ public sealed class BonusBallTests : IDisposable
         // Beside the line of the runner's balls, within its reach.
         var bonus = Place(-0.5f, 14f, level);
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => !bonus.GameObject.ActiveSelf, 60 * 4));
+        _s.Host.StepUntil(() => !bonus.GameObject.ActiveSelf, 60 * 4);
         Assert.Equal(level, bonus.Level);
         Assert.Equal(after, Holder.ballVisuals.Select(v => v.Level).Order());
         Assert.Equal(PlayerStates.Move, _s.State);

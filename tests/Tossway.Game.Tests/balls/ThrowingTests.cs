@@ -57,14 +57,14 @@ public sealed class ThrowingTests : IDisposable
             grabbed ??= Throw.currentBall;
             if (grabbedAt == 0) grabbedAt = _s.Engine.Time.TimeSinceStart;
         };
-        Assert.True(_s.Host.StepUntil(() => grabbed is not null && grabbed.rb is not null, 120));
+        _s.Host.StepUntil(() => grabbed is not null && grabbed.rb is not null, 120);
         _s.Host.Step(3);
         var ball = grabbed!;
         Assert.Equal(new Vector3(0f, 0f, 20f), ball.rb!.Velocity);
         Assert.Same(ball.PoolGroup, ball.Transform.Parent);
         var range = ball.Range;
         Assert.Equal(_s.Runner.Range, range);
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 600));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 600);
         Assert.InRange(_s.Engine.Time.TimeSinceStart - grabbedAt, range - 0.02, range + 0.02);
         Assert.Null(ball.rb);
         Assert.False(ball.body!.Enabled);
@@ -105,7 +105,7 @@ public sealed class ThrowingTests : IDisposable
         }
         var counter = target.AddComponent<HitCounter>();
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => counter.Hits.Count > 0, 300));
+        _s.Host.StepUntil(() => counter.Hits.Count > 0, 300);
         _s.Host.Step(30);
         Assert.Equal(counter.Hits.Count, counter.Hits.Distinct().Count());
         Assert.All(counter.Hits, b => Assert.True(b.didCollided));
@@ -117,13 +117,13 @@ public sealed class ThrowingTests : IDisposable
         _s.LoadAndStart();
         _s.Runner.hasDoubleShoot = true;
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => FlyingBalls.Count() >= 2, 180));
+        _s.Host.StepUntil(() => FlyingBalls.Count() >= 2, 180);
         _s.Host.Step(2);
         var pair = FlyingBalls.OrderBy(b => b.Transform.Position.X).Take(2).ToArray();
         Assert.Equal(pair[0].Level, pair[1].Level);
         Assert.Equal(0.34f, pair[1].Transform.Position.X - pair[0].Transform.Position.X, 2);
         Assert.All(pair, b => Assert.Equal(20f, b.rb!.Velocity.Z, 3));
-        Assert.True(_s.Host.StepUntil(() => !pair[0].GameObject.ActiveSelf || !pair[1].GameObject.ActiveSelf, 300));
+        _s.Host.StepUntil(() => !pair[0].GameObject.ActiveSelf || !pair[1].GameObject.ActiveSelf, 300);
         Assert.False(pair[0].GameObject.ActiveSelf);
         Assert.False(pair[1].GameObject.ActiveSelf);
     }
@@ -134,11 +134,11 @@ public sealed class ThrowingTests : IDisposable
         _s.LoadAndStart();
         _s.Runner.hasDoubleShoot = true;
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => Throw.currentBall is not null, 120));
+        _s.Host.StepUntil(() => Throw.currentBall is not null, 120);
         var grabbedAt = _s.Engine.Time.TimeSinceStart;
         // A long stall of the window: the clock runs on, the game does not.
         _s.Host.Clock.Advance(5.0);
-        Assert.True(_s.Host.StepUntil(() => Throw.currentBall is null, 120));
+        _s.Host.StepUntil(() => Throw.currentBall is null, 120);
         var elapsed = (float)(_s.Engine.Time.TimeSinceStart - grabbedAt);
         _s.Host.Step(2); // the two balls' short shift before they fly
         var second = FlyingBalls.OrderByDescending(b => b.Transform.Position.X).First();
@@ -150,10 +150,10 @@ public sealed class ThrowingTests : IDisposable
     {
         _s.LoadAndStart();
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => Throw.currentBall is not null, 120));
+        _s.Host.StepUntil(() => Throw.currentBall is not null, 120);
         var held = Throw.currentBall!;
         _s.PlaceOnRoad<TestObstacle>(_s.Distance + 0.6f);
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60);
         Assert.Same(held.PoolGroup, held.Transform.Parent);
         Assert.False(held.GameObject.ActiveSelf);
         Assert.Null(Throw.currentBall);

@@ -39,7 +39,7 @@ public sealed class AnimationTriggerTests : IDisposable
         for (var hit = 0; hit < 2; hit++)
         {
             var ball = _s.Launch(1, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
             Assert.True(net.IsTriggerSet(GateAnimationPlayer.NET_ANIMATION));
             net.ResetTrigger(GateAnimationPlayer.NET_ANIMATION);
         }

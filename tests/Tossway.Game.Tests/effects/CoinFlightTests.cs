@@ -21,7 +21,7 @@ public sealed class CoinFlightTests : IDisposable
         _s.LoadAndStart();
         var coin = _s.Put<Money>(8f, 0f, p => ObstacleTemplates.Coin(p, 20));
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => !coin.GameObject.ActiveSelf, 120));
+        _s.Host.StepUntil(() => !coin.GameObject.ActiveSelf, 120);
         var flying = Assert.Single(Flying);
         var ui = _s.Engine.Service<UISystem>();
         _s.Host.Step();
@@ -31,7 +31,7 @@ public sealed class CoinFlightTests : IDisposable
         // It starts low on the screen, where the runner met the coin, and lands on the label's coin.
         Assert.True(start.Y > _s.Engine.Input.ScreenHeight / 2f);
         var rest = Flights.target!.Transform.LocalScale;
-        Assert.True(_s.Host.StepUntil(() => !flying.GameObject.ActiveSelf, 60));
+        _s.Host.StepUntil(() => !flying.GameObject.ActiveSelf, 60);
         Assert.True(Vector2.Distance(target, SeenAt(Flights.target)) < 1f);
         _s.Host.Step();
         Assert.True(Flights.target.Transform.LocalScale.X > rest.X);
@@ -46,7 +46,7 @@ public sealed class CoinFlightTests : IDisposable
         var start = ResourceManager.Instance!.Money;
         var coins = Enumerable.Range(0, 12).Select(i => _s.Put<Money>(8f + 0.05f * i, 0f, p => ObstacleTemplates.Coin(p, 20))).ToList();
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => coins.All(c => !c.GameObject.ActiveSelf), 120));
+        _s.Host.StepUntil(() => coins.All(c => !c.GameObject.ActiveSelf), 120);
         Assert.Equal(Flights.coins.Count, Flying.Count);
         Assert.Equal(start + 12 * 20, ResourceManager.Instance.Money);
         _s.Host.StepSeconds(CoinFlight.FlightSeconds + 0.1f);

@@ -99,7 +99,7 @@ public sealed class HitAnswerTests : IDisposable
         _s.Host.Step(3);
         var rest = gate.Transform.LocalScale;
         var ball = _s.Launch(1, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
         _s.Host.StepSeconds(0.3f);
         Assert.True(gate.hitBallAmount > 0f);
         for (var i = 0; i < 30; i++)

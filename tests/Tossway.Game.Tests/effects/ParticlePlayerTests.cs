@@ -82,7 +82,7 @@ public sealed class ParticlePlayerTests : IDisposable
         foreach (var level in (int[])[0, 2])
         {
             var ball = _s.Launch(level, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
             Assert.True(sparkle.particle.IsEmitting, $"no sparkle for a ball of level {level}");
             _s.Host.StepSeconds(1f);
             Assert.False(sparkle.particle.IsPlaying);
@@ -162,12 +162,12 @@ public sealed class ParticlePlayerTests : IDisposable
         _s.PressAndHold();
         SplashParticlePlayer Feet() => _s.Runner.CurrentSkin!.GetComponentInChildren<SplashParticlePlayer>()!;
         var first = Feet();
-        Assert.True(_s.Host.StepUntil(() => first.particle!.ParticleCount > 0, 60));
+        _s.Host.StepUntil(() => first.particle!.ParticleCount > 0, 60);
         Assert.Same(_s.Runner.CurrentSkin!.AnimationEvents, first.animationEventHandler);
         _s.Runner.SetSkin(2);
         var evolved = Feet();
         Assert.NotSame(first, evolved);
-        Assert.True(_s.Host.StepUntil(() => evolved.particle!.ParticleCount > 0, 60));
+        _s.Host.StepUntil(() => evolved.particle!.ParticleCount > 0, 60);
         Assert.Same(_s.Runner.CurrentSkin!.AnimationEvents, evolved.animationEventHandler);
     }
 }

@@ -39,12 +39,12 @@ public sealed class PooledEffectTests : IDisposable
         _s.Host.Step();
         var pool = PoolFor(target);
         var ball = _s.Launch(1, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
         var taken = Assert.Single(pool.Active<BallPopParticle>());
         Assert.Equal(pool.poolSize - 1, pool.pool.Count);
         Assert.True(taken.particle!.ParticleCount > 0);
         var shownAt = _s.Engine.Time.TimeSinceStart;
-        Assert.True(_s.Host.StepUntil(() => !taken.GameObject.ActiveSelf, 120));
+        _s.Host.StepUntil(() => !taken.GameObject.ActiveSelf, 120);
         Assert.InRange(_s.Engine.Time.TimeSinceStart - shownAt, taken.duration - 0.02, taken.duration + 0.02);
         Assert.Equal(pool.poolSize, pool.pool.Count);
         Assert.Contains(taken, Enumerable.Range(0, pool.poolSize).Select(_ => pool.GetObject()));

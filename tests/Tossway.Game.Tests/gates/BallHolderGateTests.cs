@@ -156,9 +156,9 @@ public sealed class BallHolderGateTests : IDisposable
         road.SteerTo(0.8f);
         var charged = 0f;
         gate.OnBallLevelUpdate += _ => charged = MathF.Max(charged, gate.hitBallAmount);
-        Assert.True(s.Host.StepUntil(() => gate.didEnter, 60 * 12));
+        s.Host.StepUntil(() => gate.didEnter, 60 * 12);
         Assert.Equal(shotFirst, charged >= 1f);
-        Assert.True(s.Host.StepUntil(() => !bonus.GameObject.ActiveSelf, 60 * 3), "the runner did not collect its bonus ball");
+        s.Host.StepUntil(() => !bonus.GameObject.ActiveSelf, 60 * 3, waitingFor: "the runner did not collect its bonus ball");
         Assert.True(bonus.Level >= 2);
         Assert.Contains(BallAggregator.Instance!.ballVisuals, v => v.Level == bonus.Level);
         Assert.Equal(PlayerStates.Move, s.State);

@@ -52,7 +52,7 @@ public sealed class FootballGateTests
         for (var i = 0; i < shots.Length - 1; i++)
         {
             var ball = Shoot(shots[i]);
-            Assert.True(s.Host.StepUntil(() => goal.ballsInsideGate.Contains(ball), 60));
+            s.Host.StepUntil(() => goal.ballsInsideGate.Contains(ball), 60);
             caught.Add(ball);
             s.Host.Step(40);
             Assert.Equal(shown[i], goal.point);
@@ -63,14 +63,14 @@ public sealed class FootballGateTests
             Assert.True(goal.GameObject.ActiveSelf);
         }
         var last = Shoot(shots[^1]);
-        Assert.True(s.Host.StepUntil(() => !goal.GameObject.ActiveSelf, 60));
+        s.Host.StepUntil(() => !goal.GameObject.ActiveSelf, 60);
         caught.Add(last);
         var zAtOpening = caught.Select(b => b.Transform.Position.Z).ToArray();
         Assert.All(caught, b => Assert.True(b.Rigidbody!.IsKinematic));
 
         var pipeline = HieracrchyReferences.Instance!.PipeLineElement!.Transform;
         Assert.Equal(FootballTemplate.PipelineX, pipeline.Position.X, 3);
-        Assert.True(s.Host.StepUntil(() => caught.All(b => b.isFloating), 90));
+        s.Host.StepUntil(() => caught.All(b => b.isFloating), 90);
         for (var i = 0; i < caught.Count; i++)
         {
             var b = caught[i];
@@ -98,7 +98,7 @@ public sealed class FootballGateTests
         for (var shot = 0; shot < 2; shot++)
         {
             var ball = Shoot(1);
-            Assert.True(s.Host.StepUntil(() => goal.ballsInsideGate.Contains(ball), 60));
+            s.Host.StepUntil(() => goal.ballsInsideGate.Contains(ball), 60);
             var deepest = 1f;
             for (var frame = 0; frame < 15; frame++)
             {
@@ -123,7 +123,7 @@ public sealed class FootballGateTests
         var (range, fireRate, speed) = (s.Runner.Range, s.Runner.FireRate, s.Runner.Speed);
         var upgrades = 0;
         Gate.OnUpgaradeRecieve += _ => upgrades++;
-        Assert.True(s.Host.StepUntil(() => s.Runner.Transform.Position.Z > Mouth.Z + FootballTemplate.Depth + 1f, 60 * 10));
+        s.Host.StepUntil(() => s.Runner.Transform.Position.Z > Mouth.Z + FootballTemplate.Depth + 1f, 60 * 10);
         Assert.Equal(PlayerStates.Move, s.State);
         Assert.True(goal.collisionCounter >= 1);
         Assert.Equal(0, upgrades);
@@ -147,13 +147,13 @@ public sealed class FootballGateTests
         Assert.Empty(goal.ballsInsideGate);
 
         var first = Shoot(1);
-        Assert.True(s.Host.StepUntil(() => goal.ballsInsideGate.Contains(first), 60));
+        s.Host.StepUntil(() => goal.ballsInsideGate.Contains(first), 60);
         // Gone back to its pool since (and its body with it), then handed out to a hand again.
         first.GameObject.SetActive(false);
         var reused = PoolingSystem.Instance.GetBall(1);
         reused.GameObject.SetActive(true);
         var second = Shoot(3, GoalX - 0.4f);
-        Assert.True(s.Host.StepUntil(() => !goal.GameObject.ActiveSelf, 60));
+        s.Host.StepUntil(() => !goal.GameObject.ActiveSelf, 60);
         s.Host.StepSeconds(1.2f);
         Assert.False(first.isFloating);
         Assert.True(second.isFloating);

@@ -35,7 +35,7 @@ public sealed class GateRunTests
         var before = (range: runner.Range, fireRate: runner.FireRate, speed: runner.Speed);
         var hits = 0;
         target.OnValueUpgrade += _ => hits++;
-        Assert.True(s.Host.StepUntil(() => !target.GameObject.ActiveSelf, 60 * 12));
+        s.Host.StepUntil(() => !target.GameObject.ActiveSelf, 60 * 12);
 
         // Level-1 balls: each hit added one.
         Assert.True(hits >= 2, $"only {hits} hits");
@@ -76,7 +76,7 @@ public sealed class GateRunTests
         Gate.OnUpgaradeRecieve += c => heard.Add((CapacityUpgradeContext)c);
         s.PressAndHold();
         road.SteerTo(lane);
-        Assert.True(s.Host.StepUntil(() => heard.Count > 0, 60 * 12));
+        s.Host.StepUntil(() => heard.Count > 0, 60 * 12);
 
         var announced = Assert.Single(heard);
         if (lane < 0)

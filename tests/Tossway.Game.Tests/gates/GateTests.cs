@@ -99,7 +99,7 @@ public sealed class GateTests : IDisposable
         BuildGate(UpgradeType.Range, 20, z: 12f, width: 4.4f, also: g => SceneKit.Trigger(g.GameObject, new Vector3(0f, 1f, 0.1f), new Vector3(4f, 2f, 0.3f)));
         var heard = Announcements();
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => _s.Runner.Transform.Position.Z > 14f, 300));
+        _s.Host.StepUntil(() => _s.Runner.Transform.Position.Z > 14f, 300);
         Assert.Equal(UpgradeType.Range, Assert.Single(heard).Type);
     }
 
@@ -114,7 +114,7 @@ public sealed class GateTests : IDisposable
         var values = new List<int>();
         gate.OnValueUpgrade += values.Add;
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => _s.Runner.Transform.Position.Z > 16f, 400));
+        _s.Host.StepUntil(() => _s.Runner.Transform.Position.Z > 16f, 400);
         Assert.Empty(heard);
         Assert.Empty(values);
         Assert.Equal(5, gate.point);

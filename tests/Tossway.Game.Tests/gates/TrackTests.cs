@@ -19,7 +19,7 @@ public sealed class TrackTests
 
     private static float Z(GameScene s) => s.Runner.Transform.Position.Z;
 
-    private static void RunTo(GameScene s, float z) => Assert.True(s.Host.StepUntil(() => Z(s) > z, 60 * 20), $"the runner stopped at {Z(s)}");
+    private static void RunTo(GameScene s, float z) => s.Host.StepUntil(() => Z(s) > z, 60 * 20, waitingFor: $"the runner stopped at {Z(s)}");
 
     /// <summary>The stats the throw uses are the runner's, as they are now.</summary>
     private static void AssertThrowInStep(GameScene s)
@@ -55,11 +55,11 @@ public sealed class TrackTests
                 break;
             case "knocked back out of it":
                 var obstacle = s.PlaceOnRoad<TestObstacle>(Z(s) + 1f);
-                Assert.True(s.Host.StepUntil(() => s.State == PlayerStates.Collide, 60));
+                s.Host.StepUntil(() => s.State == PlayerStates.Collide, 60);
                 obstacle.Stops = false;
-                Assert.True(s.Host.StepUntil(() => Z(s) < From - 0.5f, 120));
+                s.Host.StepUntil(() => Z(s) < From - 0.5f, 120);
                 Assert.Equal(0f, speed.Value);
-                Assert.True(s.Host.StepUntil(() => s.State == PlayerStates.Move, 120));
+                s.Host.StepUntil(() => s.State == PlayerStates.Move, 120);
                 RunTo(s, From + 1f);
                 Assert.Equal(3f, speed.Value);
                 break;

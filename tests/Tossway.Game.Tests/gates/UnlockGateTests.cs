@@ -74,12 +74,12 @@ public sealed class UnlockGateTests : IDisposable
         var s = road.Scene;
         s.LoadAndStart();
         s.PressAndHold();
-        Assert.True(s.Host.StepUntil(() => s.Runner.HasDoubleShoot, 60 * 6));
+        s.Host.StepUntil(() => s.Runner.HasDoubleShoot, 60 * 6);
         var pool = PoolingSystem.Instance!.ballsPool!.Group!;
         var throwing = (PlayerThrowState)s.Runner.statesMap[PlayerStates.Throw];
         Ball? grabbed = null;
         s.Runner.OnBallGrab += _ => grabbed = throwing.currentBall;
-        Assert.True(s.Host.StepUntil(() => grabbed is not null && grabbed.rb is not null, 120));
+        s.Host.StepUntil(() => grabbed is not null && grabbed.rb is not null, 120);
         s.Host.Step(2);
         var pair = pool.Children.Select(c => c.GameObject.GetComponent<Ball>()!)
             .Where(b => b.rb is not null && MathF.Abs(b.Transform.Position.Z - grabbed!.Transform.Position.Z) < 0.05f).ToList();

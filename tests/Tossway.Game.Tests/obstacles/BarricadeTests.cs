@@ -46,7 +46,7 @@ public sealed class BarricadeTests : IDisposable
         for (var hit = 0; hit < 5; hit++)
         {
             var ball = _s.Launch(2, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
             brokenAfterHit.Add(pieces.Where(IsBroken).Select(p => pieces.IndexOf(p)).ToArray());
             Assert.Equal(hit < 4, _gateTrigger.Enabled == false);
         }
@@ -152,7 +152,7 @@ public sealed class BarricadeTests : IDisposable
         BallAggregator.Instance!.ballVisuals.Clear();
         _s.PressAndHold();
         var barricade = BarricadeBeforeGate(3f, "ice", "plank", "chain", "ice");
-        Assert.True(_s.Host.StepUntil(() => _s.Distance > 29.3f, 60 * 6));
+        _s.Host.StepUntil(() => _s.Distance > 29.3f, 60 * 6);
         var pieces = Pieces(barricade);
         var centre = barricade.Transform.Find("Pieces")!.Position;
         var ice = (IcePiece)pieces[3];

@@ -38,14 +38,14 @@ public sealed class CannonTests : IDisposable
     {
         _s.Load();
         var cannon = _s.Put<Cannon>(40f, 0f, p => ObstacleTemplates.Cannon(p, null));
-        Assert.True(_s.Host.StepUntil(() => Shots.Active<CannonBall>().Count > 0, 60));
+        _s.Host.StepUntil(() => Shots.Active<CannonBall>().Count > 0, 60);
         var shot = Shots.Active<CannonBall>()[0];
         var from = shot.Transform.Position;
         Assert.Equal(cannon.muzzle!.Position, from);
         _s.Host.StepSeconds(0.5f);
         Assert.Equal(new Vector3(0f, 0f, -CannonBall.Speed), shot.rb!.Velocity);
         Assert.InRange(from.Z - shot.Transform.Position.Z, 4.5f, 5.5f);
-        Assert.True(_s.Host.StepUntil(() => !shot.GameObject.ActiveSelf, 60));
+        _s.Host.StepUntil(() => !shot.GameObject.ActiveSelf, 60);
         Assert.InRange(from.Z - shot.Transform.Position.Z, shot.lifeTime * CannonBall.Speed - 0.4f, shot.lifeTime * CannonBall.Speed + 0.4f);
         Assert.Contains(shot, Shots.pool);
     }
@@ -66,11 +66,11 @@ public sealed class CannonTests : IDisposable
         var shot = ShotAt(_s.ShotPoint(36f));
         var ball = _s.Launch(3, _s.ShotPoint(30f), new Vector3(0f, 0f, 20f));
         var lastShot = shot.Transform.Position;
-        Assert.True(_s.Host.StepUntil(() =>
+        _s.Host.StepUntil(() =>
         {
             if (shot.GameObject.ActiveSelf) lastShot = shot.Transform.Position;
             return !ball.GameObject.ActiveSelf;
-        }, 30));
+        }, 30);
         Assert.False(shot.GameObject.ActiveSelf);
         Assert.Contains(shot, Shots.pool);
         var pops = PoolingSystem.Instance!.ballParticlePool!.Active<BallPopParticle>();
@@ -86,7 +86,7 @@ public sealed class CannonTests : IDisposable
         _s.PressAndHold();
         _s.Host.Step(10);
         var shot = ShotAt(_s.ShotPoint(_s.Distance + 6f) with { Y = _s.Runner.Transform.Position.Y + 1.2f });
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60);
         Assert.False(shot.GameObject.ActiveSelf);
         Assert.Equal(1, ObstacleScene.ActivePops);
     }
@@ -117,11 +117,11 @@ public sealed class CannonTests : IDisposable
         SceneKit.Trigger(target, Vector3.Zero, new Vector3(0.4f, 3f, 3f));
         var counter = target.AddComponent<balls.HitCounter>();
         var ball = _s.Launch(2, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-        Assert.True(_s.Host.StepUntil(() => ball.rb is { } rb && rb.Velocity.X > 1f, 30));
+        _s.Host.StepUntil(() => ball.rb is { } rb && rb.Velocity.X > 1f, 30);
         Assert.Equal(20f, ball.rb!.Velocity.X, 2);
         Assert.Equal(0f, ball.rb.Velocity.Z, 2);
         Assert.False(ball.didCollided);
-        Assert.True(_s.Host.StepUntil(() => counter.Hits.Count > 0, 30));
+        _s.Host.StepUntil(() => counter.Hits.Count > 0, 30);
         Assert.Same(ball, counter.Hits[0]);
     }
 
@@ -132,8 +132,8 @@ public sealed class CannonTests : IDisposable
         _s.Put<BallReflector>(30f, 0f, p => ObstacleTemplates.Reflector(p, -90f, null));
         var launchedAt = _s.Engine.Time.TimeSinceStart;
         var ball = _s.Launch(2, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f), range: 1.2f);
-        Assert.True(_s.Host.StepUntil(() => ball.rb is { } rb && rb.Velocity.X < -1f, 30));
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 120));
+        _s.Host.StepUntil(() => ball.rb is { } rb && rb.Velocity.X < -1f, 30);
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 120);
         Assert.InRange(_s.Engine.Time.TimeSinceStart - launchedAt, 1.15, 1.25);
         Assert.Contains(ball, PoolingSystem.Instance!.ballsPool!.pool);
     }

@@ -48,7 +48,7 @@ public sealed class ObstacleTests : IDisposable
         _s.PressAndHold();
         var knocks = 0;
         _s.Runner.OnStateChange += state => { if (state == PlayerStates.Collide) knocks++; };
-        Assert.True(_s.Host.StepUntil(() => _s.Distance > 16f, 60 * 12));
+        _s.Host.StepUntil(() => _s.Distance > 16f, 60 * 12);
         Assert.Equal(2, knocks);
         Assert.Equal(3, obstacle.collisionsCount);
         Assert.True(obstacle.Transform.Position.Y < RoadBuilder.RoadTop - 1f);
@@ -93,7 +93,7 @@ public sealed class ObstacleTests : IDisposable
         _s.Put<Component>(30f, 0f, Builder(kind));
         _s.Host.Step();
         var ball = _s.Launch(1, _s.ShotPoint(26f), new Vector3(0f, 0f, 20f));
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
         Assert.True(ball.didCollided);
         Assert.Equal(1, ObstacleScene.ActivePops);
         var pop = PoolingSystem.Instance!.ballParticlePool!.Active<BallPopParticle>()[0];

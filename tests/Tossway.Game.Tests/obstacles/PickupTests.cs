@@ -19,7 +19,7 @@ public sealed class PickupTests : IDisposable
         _s.Load();
         var multiplier = _s.Put<BallMultiplier>(30f, 0f, ObstacleTemplates.Multiplier);
         var ball = _s.Launch(2, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f), range: 1.5f);
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
         var madeAt = _s.Engine.Time.TimeSinceStart;
         var made = Balls.Active<Ball>();
         Assert.Equal(3, made.Count);
@@ -29,7 +29,7 @@ public sealed class PickupTests : IDisposable
         Assert.All(headings, v => Assert.Equal(15f, v.Length(), 2));
         Assert.Equal([-20f, 0f, 20f], headings.Select(v => MathF.Round(MathF.Atan2(v.X, v.Z) * 180f / MathF.PI)));
         Assert.All(made, b => Assert.True(b.Transform.Position.Z > multiplier.Transform.Position.Z + 0.3f));
-        Assert.True(_s.Host.StepUntil(() => made.All(b => !b.GameObject.ActiveSelf), 200));
+        _s.Host.StepUntil(() => made.All(b => !b.GameObject.ActiveSelf), 200);
         Assert.InRange(_s.Engine.Time.TimeSinceStart - madeAt, 1.45, 1.55);
     }
 
@@ -41,7 +41,7 @@ public sealed class PickupTests : IDisposable
         // All but one member busy far away, so the ball that hits is the pool's last but one.
         for (var i = 0; i < 148; i++) _s.Launch(1, _s.ShotPoint(-20f, 6f), new Vector3(0f, -1f, 0f), range: 20f);
         var ball = _s.Launch(2, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f), range: 1f);
-        Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf || ball.rb?.Velocity.Z < 16f, 30));
+        _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf || ball.rb?.Velocity.Z < 16f, 30);
         var made = _s.Engine.FindObjectsOfType<Ball>().Where(b => b.GameObject.ActiveSelf && b.Level == 2).ToList();
         Assert.Equal(3, made.Count);
         _s.Host.StepSeconds(1.1f);
@@ -92,7 +92,7 @@ public sealed class PickupTests : IDisposable
         for (var i = 0; i < levels.Length; i++)
         {
             var ball = _s.Launch(levels[i], _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 30);
             Assert.Equal(i >= opensAt, !cage.GameObject.ActiveSelf);
         }
         Assert.Equal(shown, heard);
@@ -113,7 +113,7 @@ public sealed class PickupTests : IDisposable
         _s.Host.Step();
         var bonus = cage.bonusBall!;
         var opener = _s.Launch(1, _s.ShotPoint(27f), new Vector3(0f, 0f, 20f));
-        Assert.True(_s.Host.StepUntil(() => !opener.GameObject.ActiveSelf, 30));
+        _s.Host.StepUntil(() => !opener.GameObject.ActiveSelf, 30);
         Assert.False(cage.GameObject.ActiveSelf);
         _s.Host.StepSeconds(1.5f); // lying on the road
 
@@ -121,7 +121,7 @@ public sealed class PickupTests : IDisposable
         {
             var from = bonus.Transform.Position.Z - 3f;
             var ball = _s.Launch(level, _s.ShotPoint(from) with { X = bonus.Transform.Position.X }, new Vector3(0f, 0f, 20f));
-            Assert.True(_s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60));
+            _s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60);
             Assert.True(ball.didCollided, $"the level-{level} ball hit the bonus ball");
         }
 
@@ -153,7 +153,7 @@ public sealed class PickupTests : IDisposable
         _s.Host.Step();
         cage.Hit(_s.Launch(1, _s.ShotPoint(2f), Vector3.Zero));
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => !cage.bonusBall!.GameObject.ActiveSelf, 60 * 4));
+        _s.Host.StepUntil(() => !cage.bonusBall!.GameObject.ActiveSelf, 60 * 4);
         // The runner's own balls raise it on the way (from 6), and it arrives as strong as they made it.
         var collected = cage.bonusBall!.Level;
         Assert.True(collected >= 6, $"collected at level {collected}");
@@ -225,7 +225,7 @@ public sealed class PickupTests : IDisposable
         var label = _s.Engine.FindObjectOfType<MoneyAmountUpdater>()!.moneyText!;
         Assert.Equal("50", label.Text);
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => coins.All(c => !c.GameObject.ActiveSelf), 60 * 4));
+        _s.Host.StepUntil(() => coins.All(c => !c.GameObject.ActiveSelf), 60 * 4);
         var money = ResourceManager.Instance!;
         Assert.Equal(90, money.Money);
         Assert.Equal(40, money.EarnedMoney);

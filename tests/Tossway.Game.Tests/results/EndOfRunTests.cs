@@ -37,7 +37,7 @@ public sealed class EndOfRunTests : IDisposable
     private void RunToTheEnd()
     {
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => _ends > 0, 60 * 40));
+        _s.Host.StepUntil(() => _ends > 0, 60 * 40);
         _s.Host.Step(30);
     }
 
@@ -104,7 +104,7 @@ public sealed class EndOfRunTests : IDisposable
         Assert.Equal(2, pair.Count);
         EndZone.Throw(shipped.Host, EndZone.GatesOf(shipped.Engine, 0)[1], 100);
         shipped.PressAndHold();
-        Assert.True(shipped.Host.StepUntil(() => ends > 0, 60 * 40));
+        shipped.Host.StepUntil(() => ends > 0, 60 * 40);
         shipped.Host.Step(30);
         Assert.Equal(1, ends);
         Assert.All(pair, g => Assert.True(g.GameObject.ActiveSelf));

@@ -18,7 +18,7 @@ public sealed class RunTests : IDisposable
         GameManager.Instance!.OnGameEnd += () => ends++;
         _s.Host.Step(3);
         _s.PressAndHold();
-        Assert.True(_s.Host.StepUntil(() => ends > 0, maxFrames: 60 * 40));
+        _s.Host.StepUntil(() => ends > 0, maxFrames: 60 * 40);
         Assert.Equal(1, ends);
         Assert.Equal(PlayerStates.Idle, _s.State);
         Assert.Equal(1, _s.Host.ReopenSettings().GetInt("Level", 0));
@@ -64,10 +64,10 @@ public sealed class RunTests : IDisposable
         _s.LoadAndStart();
         _s.PressAndHold();
         var first = _s.PlaceOnRoad<TestObstacle>(20f);
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 5));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 5);
         var hitAt = _s.Distance;
         var second = _s.PlaceOnRoad<TestObstacle>(hitAt - 2f);
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Move, 60 * 3));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Move, 60 * 3);
         Assert.Equal(1, first.Asked);
         Assert.Equal(0, second.Asked);
         Assert.InRange(_s.Distance, hitAt - 5.3f, hitAt - 4.5f);
@@ -79,7 +79,7 @@ public sealed class RunTests : IDisposable
         _s.LoadAndStart();
         _s.PressAndHold();
         _s.PlaceOnRoad<TestObstacle>(20f);
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 5));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 5);
         _s.Host.StepSeconds(0.5f);
 
         GameManager.Instance!.EndGame();
@@ -106,8 +106,8 @@ public sealed class RunTests : IDisposable
         _s.LoadAndStart();
         _s.PressAndHold();
         _s.PlaceOnRoad<TestObstacle>(1.5f);
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 2));
-        Assert.True(_s.Host.StepUntil(() => _s.State == PlayerStates.Move, 60 * 3));
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Collide, 60 * 2);
+        _s.Host.StepUntil(() => _s.State == PlayerStates.Move, 60 * 3);
         Assert.InRange(_s.Distance, 0f, 1f);
         Assert.InRange(_s.Runner.Transform.Position.Z, -0.01f, 1f);
     }
@@ -138,7 +138,7 @@ public sealed class RunTests : IDisposable
         _s.PressAndHold();
         var trigger = GameEndTrigger.Instance.Transform.Position.Z;
         // The run ends at the first row of end gates, past the whole trigger (1 unit deep).
-        Assert.True(_s.Host.StepUntil(() => ended, 60 * 40));
+        _s.Host.StepUntil(() => ended, 60 * 40);
         Assert.True(_s.Runner.Transform.Position.Z > trigger + 1f);
         Assert.Equal(expected, raised);
         Assert.Equal(ally, GameEndTrigger.Instance.didPlayerEntered);

@@ -36,7 +36,7 @@ public sealed class FirstMenuLessonsTests : IDisposable
         var ended = false;
         GameManager.Instance!.OnGameEnd += () => ended = true;
         _m.Scene.PressAndHold();
-        Assert.True(Host.StepUntil(() => ended, 60 * 60), "the first run ends");
+        Host.StepUntil(() => ended, 60 * 60, waitingFor: "the first run ends");
         Host.PointerUp();
         Host.Step(90);
         GameManager.Instance!.ReloadLevel();

@@ -39,4 +39,20 @@ public class HeadlessHostTests
         Assert.False(Directory.Exists(host.SettingsFolder));
         host.Dispose(); // once only
     }
+
+    [Fact]
+    public void Stepping_until_something_that_never_comes_fails_saying_what_it_waited_for()
+    {
+        using var host = new HeadlessHost();
+        var frames = 0;
+
+        var named = Assert.Throws<StepTimeoutException>(() => host.StepUntil(() => frames > 100, 10));
+        var described = Assert.Throws<StepTimeoutException>(() => host.StepUntil(() => false, 3, waitingFor: "the door to open"));
+        host.StepUntil(() => ++frames >= 2, 10); // comes in time: no failure
+
+        Assert.Contains("frames > 100", named.Message);
+        Assert.Contains("10 frames", named.Message);
+        Assert.Contains("the door to open", described.Message);
+        Assert.Equal(10 + 3 + 1, host.Frames);
+    }
 }

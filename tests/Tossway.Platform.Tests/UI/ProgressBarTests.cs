@@ -38,7 +38,7 @@ public class ProgressBarTests : IDisposable
         _bar.AnimateTo(0.8f);
         var seen = new List<float>();
 
-        Assert.True(_host.StepUntil(() => { seen.Add(_bar.Fraction); return !_bar.IsAnimating; }, 200));
+        _host.StepUntil(() => { seen.Add(_bar.Fraction); return !_bar.IsAnimating; }, 200);
 
         Assert.Equal(0.8f, _bar.Fraction, 5);
         Assert.Equal(0.8f, _fill.FillAmount, 5);
