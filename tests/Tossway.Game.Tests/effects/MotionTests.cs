@@ -248,6 +248,6 @@ public sealed class HoveringPickupTests : IDisposable
         _s.Host.StepSeconds(1.5f);
         Assert.Equal(stoppedAt, hover.LocalPosition);
         Assert.NotEqual(turn, hover.LocalRotation);
-        Assert.Equal(standing - GivingWay.SinkDepth, cage.Transform.Position.Y, 2);
+        Assert.Equal(standing - 2f, cage.Transform.Position.Y, 2);
     }
 }

@@ -43,7 +43,7 @@ public sealed class ParticlePlayerTests : IDisposable
         Assert.Equal(1, starts);
         // It left the ball for the scene's root, turned upwards just below the surface where the ball went in.
         Assert.Null(splash.Transform.Parent);
-        Assert.Equal(BallSplashparticlePlaye.SplashHeight, splash.Transform.Position.Y, 3);
+        Assert.Equal(-0.15f, splash.Transform.Position.Y, 3); // just under the water
         Assert.Equal(wentIn!.Value.X, splash.Transform.Position.X, 1);
         Assert.Equal(wentIn.Value.Z, splash.Transform.Position.Z, 1);
         Assert.Equal(1f, splash.Transform.Forward.Y, 3);

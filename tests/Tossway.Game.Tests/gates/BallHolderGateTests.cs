@@ -102,7 +102,7 @@ public sealed class BallHolderGateTests : IDisposable
         Assert.True(bonus.coll!.Enabled);
         Assert.True(bonus.beacon!.ActiveSelf);
         Assert.Equal(new Vector3(0f, RoadBuilder.RoadTop + BonusBallTemplate.Radius, GateZ + 1f), bonus.Transform.Position, new Vector3Tolerance(0.02f));
-        Assert.Equal(BallHolderGate.SinkHeight, gate.Transform.Position.Y, 3);
+        Assert.Equal(-1.5f, gate.Transform.Position.Y, 3);
         Assert.True(gate.GameObject.ActiveSelf);
         // It rests on the road.
         _s.Host.Step(60);
@@ -121,7 +121,7 @@ public sealed class BallHolderGateTests : IDisposable
         _s.Host.StepSeconds(1f);
         Assert.Equal(fell, bonus.Transform.Position, new Vector3Tolerance(0.02f));
         Assert.False(bonus.rb!.IsKinematic);
-        Assert.Equal(BallHolderGate.SinkHeight, gate.Transform.Position.Y, 3);
+        Assert.Equal(-1.5f, gate.Transform.Position.Y, 3);
     }
 
     [Fact]

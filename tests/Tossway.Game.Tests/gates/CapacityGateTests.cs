@@ -188,7 +188,7 @@ public sealed class CapacityGateTests : IDisposable
         _host.StepSeconds(0.35f);
         Assert.InRange(gate.Transform.Position.Y, -0.6f, 0f); // halfway down from 0.6 to -1.5
         _host.StepSeconds(0.5f);
-        Assert.Equal(CapacityUpgradeGate.SinkHeight, gate.Transform.Position.Y, 4);
+        Assert.Equal(-1.5f, gate.Transform.Position.Y, 4);
         LoadBall(20);
         Assert.Equal(2, gate.capacityUpgrade);
         gate.Enter();

@@ -22,7 +22,7 @@ public sealed class CannonTests : IDisposable
         s.Host.LoadScene(GameManager.MAIN_SCENE);
         var seen = new HashSet<CannonBall>();
         var fired = 0;
-        // Ten seconds of an idle runner: the stand-in start begins the run, but nobody presses.
+        // Ten seconds of an idle runner: the first level starts its run by itself, but nobody presses.
         for (var frame = 0; frame < 600; frame++)
         {
             s.Host.Step();

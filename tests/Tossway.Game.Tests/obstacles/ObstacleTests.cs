@@ -33,7 +33,7 @@ public sealed class ObstacleTests : IDisposable
         Assert.Equal(answers.Length, raised);
         _s.Host.StepSeconds(Obstacle.SinkSeconds + 0.05f);
         var sank = collisionsToDisappear is not null;
-        Assert.Equal(sank ? standing - Obstacle.SinkDepth : standing, obstacle.Transform.Position.Y, 3);
+        Assert.Equal(sank ? standing - 2f : standing, obstacle.Transform.Position.Y, 3);
         Assert.All(obstacle.colliders, c => Assert.Equal(!sank, c.Enabled));
         Assert.NotEmpty(obstacle.colliders);
     }

@@ -251,7 +251,7 @@ public sealed class PickupTests : IDisposable
     {
         _s.Load();
         var coin = PoolingSystem.Instance!.GetMoney()!;
-        Assert.Equal(Money.DefaultValue, coin.value);
+        Assert.Equal(20, coin.value);
         coin.SetValue(35);
         coin.GameObject.SetActive(true);
         coin.GameObject.SetActive(false);
