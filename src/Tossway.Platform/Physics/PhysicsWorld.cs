@@ -388,21 +388,41 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         var colliders = rb.Colliders;
         var allOnBody = true;
         for (var i = 0; i < colliders.Count && allOnBody; i++) allOnBody = colliders[i].Shape!.RigidBody is not null;
-        if (allOnBody)
-        {
-            body.SetMassInertia(rb.Mass);
-            return;
-        }
-        JSymmetricMatrix inertia = default;
-        var unitMass = 0f;
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            inertia += colliders[i].UnitInertia;
-            unitMass += colliders[i].UnitMass;
-        }
         var mass = rb.Mass;
-        body.SetMassInertia(inertia, unitMass);
-        body.SetMassInertia(body.InverseInertia * (1f / (mass * (1f / unitMass))), 1f / mass, setAsInverse: true);
+        if (allOnBody) body.SetMassInertia(mass);
+        else
+        {
+            JSymmetricMatrix inertia = default;
+            var unitMass = 0f;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                inertia += colliders[i].UnitInertia;
+                unitMass += colliders[i].UnitMass;
+            }
+            body.SetMassInertia(inertia, unitMass);
+            body.SetMassInertia(body.InverseInertia * (1f / (mass * (1f / unitMass))), 1f / mass, setAsInverse: true);
+        }
+        FloorInertia(body, mass);
+    }
+
+    /// <summary>No body turns as if it were smaller than this ball (metres): see <see cref="FloorInertia"/>.</summary>
+    internal const float SmallestTurningRadius = 0.05f;
+
+    /// <summary>
+    /// A piece scaled down to nothing (debris shrinking away) keeps its mass while its inertia goes with the square of
+    /// its size, so the slightest contact would spin it at tens of thousands of turns a second. Each axis turns at
+    /// least as stiffly as a solid ball of <see cref="SmallestTurningRadius"/> of the same mass; bodies of a usual size
+    /// are left exactly as they are.
+    /// </summary>
+    private static void FloorInertia(JBody body, float mass)
+    {
+        var floor = 0.4f * mass * SmallestTurningRadius * SmallestTurningRadius;
+        JSymmetricMatrix.Inverse(body.InverseInertia, out var inertia);
+        if (inertia.M11 >= floor && inertia.M22 >= floor && inertia.M33 >= floor) return;
+        inertia.M11 = MathF.Max(inertia.M11, floor);
+        inertia.M22 = MathF.Max(inertia.M22, floor);
+        inertia.M33 = MathF.Max(inertia.M33, floor);
+        body.SetMassInertia(inertia, mass);
     }
 
     /// <summary>The colliders in the world on <paramref name="go"/> and below it whose nearest body is <paramref name="rb"/>.</summary>

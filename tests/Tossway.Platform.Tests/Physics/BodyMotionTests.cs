@@ -184,4 +184,29 @@ public class BodyMotionTests
         Assert.Equal(0, f.World.BodyCount);
         Assert.Equal(statics, f.World.StaticColliderCount);
     }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.0001f)]
+    public void A_spinning_piece_shrunk_to_nothing_on_the_floor_turns_no_faster_than_a_small_piece(float finalScale)
+    {
+        using var f = new PhysicsFixture();
+        f.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var splinter = f.Box("Splinter", new Vector3(0, 0.2f, 0), new Vector3(0.45f, 0.06f, 0.12f));
+        var rb = PhysicsFixture.Body(splinter, mass: 1f);
+        f.Step();
+        rb.AddTorque(Vector3.Normalize(new Vector3(120, 250, 40)), ForceMode.Impulse);
+        var fastest = 0f;
+
+        for (var step = 0; step < 150; step++)
+        {
+            var t = Math.Min(1f, step / 50f);
+            splinter.Transform.LocalScale = new Vector3(1f + (finalScale - 1f) * t);
+            f.Step();
+            fastest = MathF.Max(fastest, rb.AngularVelocity.Length());
+        }
+
+        Assert.Equal(0, f.Host.Log.WarningCount);
+        Assert.True(fastest < 1000f, $"spun at {fastest} radians a second");
+    }
 }
