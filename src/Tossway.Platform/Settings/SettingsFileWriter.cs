@@ -7,8 +7,8 @@ namespace Tossway.Platform;
 /// Writes the whole settings file atomically: into a temporary file named for this process, flushed to the disk,
 /// then renamed over the old file. Another copy of the game writing beside us can never truncate our temporary file
 /// (nor we its), and a process killed mid-write leaves the old file whole. Then the same text goes to the last good
-/// copy beside it, the same way but without waiting for the disk: it is there for a settings file broken by hand or
-/// by the disk, and the settings file itself is already safe.
+/// copy beside it, rewritten in place without waiting for the disk: it is there for a settings file broken by hand
+/// or by the disk, and the settings file itself is already safe.
 /// </summary>
 internal sealed class SettingsFileWriter
 {
@@ -17,6 +17,7 @@ internal sealed class SettingsFileWriter
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _json;
     private bool _backupFailing;
+    private FileStream? _backup;
 
     public SettingsFileWriter(SettingsFiles files, EngineLog log)
     {
@@ -51,19 +52,37 @@ internal sealed class SettingsFileWriter
         return true;
     }
 
+    /// <summary>
+    /// Rewrites the last good copy in place, through a handle kept open: a tenth of the cost of a new file each
+    /// time. A kill in the middle of it leaves a broken copy beside a whole settings file, and the next write mends it.
+    /// </summary>
     private void WriteBackup()
     {
         try
         {
-            Replace(_files.BackupTemporary, _files.Backup, flushToDisk: false);
+            _backup ??= OpenBackup();
+            _backup.Position = 0;
+            _backup.Write(_buffer.WrittenSpan);
+            _backup.SetLength(_buffer.WrittenCount);
+            _backup.Flush();
             _backupFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(_files.BackupTemporary);
+            _backup?.Dispose();
+            _backup = null;
             if (!_backupFailing) _log.Warn($"Settings: could not keep the last good copy {_files.Backup} ({SettingsFileReader.Clip(e.Message)}); the settings file itself is saved.");
             _backupFailing = true;
         }
+    }
+
+    /// <summary>Opened for reading as well: opening a pipe put in its place for writing alone would wait for a reader.</summary>
+    private FileStream OpenBackup()
+    {
+        var stream = new FileStream(_files.Backup, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, 1, FileOptions.None);
+        if (stream.CanSeek) return stream;
+        stream.Dispose();
+        throw new IOException($"{_files.Backup} is not a plain file");
     }
 
     private void Replace(string temporary, string path, bool flushToDisk)

@@ -121,6 +121,21 @@ public sealed class SettingsRecoveryTests : IDisposable
         Assert.Empty(_f.TemporaryFiles());
     }
 
+    [Fact]
+    public async Task A_pipe_in_place_of_the_last_good_copy_holds_up_no_write()
+    {
+        SettingsFolder.MakePipe(_f.BackupPath);
+        var store = _f.Open();
+        store.SetInt("Money", 50);
+
+        var writing = Task.Run(store.Flush);
+        Assert.True(await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(20))) == writing, "the write waited on the pipe");
+
+        Assert.True(store.IsSaved);
+        Assert.Equal(50, _f.Reopen().GetInt("Money"));
+        Assert.Contains("could not keep the last good copy", Assert.Single(_f.Log.Recent));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
