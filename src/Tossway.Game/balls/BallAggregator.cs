@@ -35,13 +35,14 @@ public sealed class BallAggregator : Component
 
     protected override void Start() => Gate.OnUpgaradeRecieve += OnUpgrade;
 
-    /// <summary>Reads the saved capacity and shows its look. A stored value outside 3 … slots is shown clamped; the store keeps it.</summary>
+    /// <summary>
+    /// Reads the saved capacity and shows its look. A stored value outside 3 … slots is shown clamped; the store keeps
+    /// it. The menu's holder, which reads the same value in the same scene, is the one that warns of it.
+    /// </summary>
     public void UpdateBallHoderCapacity()
     {
         var stored = Engine.Settings.GetInt(BallHolderCapacityKey, SavedKeys.BallCapacityDefault);
         ballHolderCapacity = Math.Clamp(stored, MinimumCapacity, Math.Max(MinimumCapacity, BallHoderCapacityMax));
-        if (ballHolderCapacity != stored)
-            Engine.Log.Write($"Ball holder: a stored capacity of {stored} is outside {MinimumCapacity} to {BallHoderCapacityMax}; holding {ballHolderCapacity}.");
         ShowLook();
     }
 
