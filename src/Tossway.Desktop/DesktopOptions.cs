@@ -41,7 +41,7 @@ internal sealed class DesktopOptions
           --record FILE       play, and write the run's input to FILE (a replay)
           --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame as a PNG
+          --screenshot FILE   save the last frame as a PNG (FILE ends in .png)
           --shots-every K     with --screenshot FILE: also save FILE-<frame>.png every K frames (a short sequence)
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
@@ -55,7 +55,7 @@ internal sealed class DesktopOptions
                               that level of the game, busy
         """;
 
-    /// <summary>Reads the options; an unknown or malformed one gives an error message.</summary>
+    /// <summary>Reads the options; an unknown or malformed one, or a file to write that cannot be written, gives an error message.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
@@ -123,6 +123,8 @@ internal sealed class DesktopOptions
             error = "--level plays the game's own scene; it goes with neither --scene, --record nor --replay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
+        if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");
+        if (error is null && o.RecordPath is not null) error = OutputFile.Problem(o.RecordPath, "--record");
         return o;
     }
 }
