@@ -22,7 +22,7 @@ internal static class ObstaclesBench
             _wait -= Time.DeltaTime;
             if (_wait > 0f) return;
             _wait += Every;
-            var ball = PoolingSystem.Instance!.GetBall(1);
+            var ball = PoolingSystem.Instance!.GetBall(1)!;
             ball.SetRange(1.2f);
             ball.Transform.Position = From;
             ball.GameObject.SetActive(true);

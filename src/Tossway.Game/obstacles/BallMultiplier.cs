@@ -38,8 +38,7 @@ public sealed class BallMultiplier : Component, IBallCollidable
 
     private void Shoot(int level, float range, Vector3 direction)
     {
-        if (PoolingSystem.Instance is not { } pools) return;
-        var ball = pools.GetBall(level);
+        if (PoolingSystem.Instance?.GetBall(level) is not { } ball) return;
         ball.SetRange(range);
         ball.Transform.Position = (muzzle ?? Transform).Position;
         ball.AddPhysicsBody();
