@@ -15,6 +15,8 @@ internal sealed class DesktopOptions
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
     public bool CheckContent { get; private set; }
+    /// <summary>With the content check: the bot plays every level setup headless as its last step.</summary>
+    public bool Play { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     /// <summary>A level of the game to play unattended, as the game shows it (from 1).</summary>
@@ -38,6 +40,8 @@ internal sealed class DesktopOptions
           --scene NAME        open a workbench scene instead of the game
           --scenes            list the workbench scenes and quit
           --check-content     check every content file, print a line per level and quit
+          --play              with --check-content: then the bot plays every level headless, and a level it
+                              cannot finish is refused
           --record FILE       play, and write the run's input to FILE (a replay)
           --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
           --frames N          quit after N frames
@@ -75,6 +79,7 @@ internal sealed class DesktopOptions
                     break;
                 case "--scenes": o.ListScenes = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--play": o.Play = true; break;
                 case "--record":
                     o.RecordPath = Value();
                     if (string.IsNullOrWhiteSpace(o.RecordPath)) error = "--record needs a file name.";
@@ -122,6 +127,7 @@ internal sealed class DesktopOptions
         if (error is null && o.Level is not null && (o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null))
             error = "--level plays the game's own scene; it goes with neither --scene, --record nor --replay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
+        if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");
         if (error is null && o.RecordPath is not null) error = OutputFile.Problem(o.RecordPath, "--record");

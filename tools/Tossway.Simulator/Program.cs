@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 
