@@ -7,8 +7,9 @@ namespace Tossway.Platform;
 /// Writes the whole settings file atomically: into a temporary file named for this process, flushed to the disk,
 /// then renamed over the old file. Another copy of the game writing beside us can never truncate our temporary file
 /// (nor we its), and a process killed mid-write leaves the old file whole. Then the same text goes to the last good
-/// copy beside it, rewritten in place without waiting for the disk: it is there for a settings file broken by hand
-/// or by the disk, and the settings file itself is already safe.
+/// copy beside it, the same way but without waiting for the disk: it is there for a settings file broken by hand or
+/// by the disk, and the settings file itself is already safe. A kill between the two leaves the copy one write
+/// behind, but whole: whatever was journalled as saved (after a frame's writes) is in both.
 /// </summary>
 internal sealed class SettingsFileWriter
 {
@@ -17,7 +18,6 @@ internal sealed class SettingsFileWriter
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _json;
     private bool _backupFailing;
-    private FileStream? _backup;
 
     public SettingsFileWriter(SettingsFiles files, EngineLog log)
     {
@@ -53,36 +53,22 @@ internal sealed class SettingsFileWriter
     }
 
     /// <summary>
-    /// Rewrites the last good copy in place, through a handle kept open: a tenth of the cost of a new file each
-    /// time. A kill in the middle of it leaves a broken copy beside a whole settings file, and the next write mends it.
+    /// Replaces the last good copy as the settings file was replaced. (Rewriting it in place costs a quarter as much,
+    /// but a kill in the middle would leave it broken, and a broken settings file after that would lose everything.)
     /// </summary>
     private void WriteBackup()
     {
         try
         {
-            _backup ??= OpenBackup();
-            _backup.Position = 0;
-            _backup.Write(_buffer.WrittenSpan);
-            _backup.SetLength(_buffer.WrittenCount);
-            _backup.Flush();
+            Replace(_files.BackupTemporary, _files.Backup, flushToDisk: false);
             _backupFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _backup?.Dispose();
-            _backup = null;
+            TryDelete(_files.BackupTemporary);
             if (!_backupFailing) _log.Warn($"Settings: could not keep the last good copy {_files.Backup} ({SettingsFileReader.Clip(e.Message)}); the settings file itself is saved.");
             _backupFailing = true;
         }
-    }
-
-    /// <summary>Opened for reading as well: opening a pipe put in its place for writing alone would wait for a reader.</summary>
-    private FileStream OpenBackup()
-    {
-        var stream = new FileStream(_files.Backup, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read | FileShare.Delete, 1, FileOptions.None);
-        if (stream.CanSeek) return stream;
-        stream.Dispose();
-        throw new IOException($"{_files.Backup} is not a plain file");
     }
 
     private void Replace(string temporary, string path, bool flushToDisk)

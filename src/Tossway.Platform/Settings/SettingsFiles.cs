@@ -5,7 +5,7 @@ namespace Tossway.Platform;
 /// <summary>
 /// The files of one store, all in one folder so that a rename replaces a file at once: the settings file, its last
 /// good copy (<c>settings.json.bak</c>, the same text written after every write), and this process's temporary
-/// file. When the settings file is a link to a file elsewhere, all of them live beside that file: the link is kept
+/// files. When the settings file is a link to a file elsewhere, all of them live beside that file: the link is kept
 /// and what it points to is what is read and replaced.
 /// </summary>
 internal sealed partial class SettingsFiles
@@ -18,6 +18,7 @@ internal sealed partial class SettingsFiles
         Main = main;
         Backup = main + ".bak";
         Temporary = $"{main}.{Environment.ProcessId}.tmp";
+        BackupTemporary = $"{Backup}.{Environment.ProcessId}.tmp";
     }
 
     /// <summary>The settings file that is read and replaced (the file a link points to, or the path itself).</summary>
@@ -26,6 +27,8 @@ internal sealed partial class SettingsFiles
     public string Backup { get; }
 
     public string Temporary { get; }
+
+    public string BackupTemporary { get; }
 
     public string Folder => Path.GetDirectoryName(Main)!;
 
@@ -57,7 +60,7 @@ internal sealed partial class SettingsFiles
 
     /// <summary>
     /// Deletes what a killed write of any copy of the game left in the folder: temporary files named as the store
-    /// names its own (the settings file's name, a process number, ".tmp"). Any other file stays.
+    /// names its own (the settings file's or its copy's name, a process number, ".tmp"). Any other file stays.
     /// </summary>
     public void RemoveLeftovers()
     {
@@ -74,10 +77,10 @@ internal sealed partial class SettingsFiles
         }
     }
 
-    /// <summary>"settings.json.4242.tmp" is the store's; "settings.json.tmp" is not.</summary>
+    /// <summary>"settings.json.4242.tmp" and "settings.json.bak.4242.tmp" are the store's; "settings.json.tmp" is not.</summary>
     public static bool IsLeftover(string fileName, string settingsName) =>
         fileName.StartsWith(settingsName, StringComparison.Ordinal) && LeftoverTail().IsMatch(fileName.AsSpan(settingsName.Length));
 
-    [GeneratedRegex(@"^\.[0-9]{1,10}\.tmp$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^(\.bak)?\.[0-9]{1,10}\.tmp$", RegexOptions.CultureInvariant)]
     private static partial Regex LeftoverTail();
 }

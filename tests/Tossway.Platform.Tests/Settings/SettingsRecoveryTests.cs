@@ -122,7 +122,7 @@ public sealed class SettingsRecoveryTests : IDisposable
     }
 
     [Fact]
-    public async Task A_pipe_in_place_of_the_last_good_copy_holds_up_no_write()
+    public async Task A_pipe_in_place_of_the_last_good_copy_holds_up_no_write_and_a_plain_copy_takes_its_place()
     {
         SettingsFolder.MakePipe(_f.BackupPath);
         var store = _f.Open();
@@ -133,7 +133,25 @@ public sealed class SettingsRecoveryTests : IDisposable
 
         Assert.True(store.IsSaved);
         Assert.Equal(50, _f.Reopen().GetInt("Money"));
+        Assert.Equal(File.ReadAllBytes(_f.FilePath), File.ReadAllBytes(_f.BackupPath)); // a plain copy in its place
+    }
+
+    [Fact]
+    public void A_last_good_copy_that_cannot_be_written_is_warned_of_once_and_the_progress_is_still_saved()
+    {
+        Directory.CreateDirectory(_f.BackupPath); // a folder in its place
+        var store = _f.Open();
+        for (var money = 1; money <= 3; money++)
+        {
+            store.SetInt("Money", money);
+            store.Flush();
+        }
+
+        Assert.True(store.IsSaved);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(3, _f.Reopen().GetInt("Money"));
         Assert.Contains("could not keep the last good copy", Assert.Single(_f.Log.Recent));
+        Assert.Empty(_f.TemporaryFiles());
     }
 
     [Theory]

@@ -34,6 +34,7 @@ public sealed class SettingsStartupTests : IDisposable
             {
                 f.WriteFile("{\"ints\": {\"Money\": 50}}");
                 File.WriteAllText(f.FilePath + ".4242.tmp", "{\"ints\": {\"Mo");
+                File.WriteAllText(f.BackupPath + ".4242.tmp", "{\"ints\": {\"Mo");
             }, 50, SetAside.Nothing },
     };
 
