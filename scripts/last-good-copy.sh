@@ -11,13 +11,8 @@ cd "$(dirname "$0")/.."
 
 rounds="${1:-40}"
 seed="${2:-11}"
-sim="artifacts/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
-[[ -n "${TOSSWAY_SLOT:-}" ]] && sim="artifacts/${TOSSWAY_SLOT}/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
-sim="${TOSSWAY_SIMULATOR:-$sim}"
-if [[ ! -f "$sim" ]]; then
-    echo "last-good-copy: $sim is missing; build Release first (dotnet build Tossway.slnx -c Release)." >&2
-    exit 1
-fi
+source scripts/simulator-kill.sh
+find_simulator last-good-copy
 
 work="$(mktemp -d -t tossway-recovery-XXXXXX)"
 trap 'rm -rf "$work"' EXIT
@@ -56,14 +51,7 @@ damage() {
 kinds=(cut half nul empty text twice flat)
 for ((i = 1; i <= rounds; i++)); do
     # Killed between 0.4 s (the first frames' writes) and 2.4 s (some levels in), while it writes at every change.
-    delay="$(printf '%d.%03d' $((RANDOM % 2)) $((RANDOM % 1000)))"
-    dotnet "$sim" --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet >"$work/run.log" 2>&1 &
-    pid=$!
-    sleep 0.4
-    sleep "$delay"
-    kill -KILL "$pid" 2>/dev/null || cat "$work/run.log"
-    wait "$pid" 2>/dev/null || true
-    echo "killed after $delay s" >>"$journal"
+    run_killed 0.4 2 --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet || true
     [[ -f "$store" ]] || continue # killed before the first frame ended: nothing to break yet
     check "$i" "after the kill" || continue
 

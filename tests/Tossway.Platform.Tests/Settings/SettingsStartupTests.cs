@@ -81,14 +81,22 @@ public sealed class SettingsStartupTests : IDisposable
         Assert.Equal(linesBefore, _f.Log.Recent.Count);
     }
 
+    /// <summary>
+    /// A store whose folder is a file: every write fails, as in a read-only folder (even for root); deleting
+    /// <paramref name="blocker"/> lets writes through.
+    /// </summary>
+    private SettingsStore Blocked(out string blocker, out string path)
+    {
+        blocker = Path.Combine(_f.Root, "blocked");
+        File.WriteAllText(blocker, "");
+        path = Path.Combine(blocker, "settings.json");
+        return SettingsStore.Open(path, _f.Log);
+    }
+
     [Fact]
     public void A_settings_folder_that_cannot_be_written_is_warned_of_once_and_shown_until_writing_works_again()
     {
-        // A file where the folder should be makes every write fail, as a read-only folder does (even for root).
-        var blocker = Path.Combine(_f.Root, "blocked");
-        File.WriteAllText(blocker, "");
-        var path = Path.Combine(blocker, "settings.json");
-        var store = SettingsStore.Open(path, _f.Log);
+        var store = Blocked(out var blocker, out var path);
         int Failures() => _f.Log.Recent.Count(l => l.Contains("could not write"));
 
         for (var money = 1; money <= 5; money++)
@@ -123,10 +131,7 @@ public sealed class SettingsStartupTests : IDisposable
     [Fact]
     public void Changes_a_failed_write_left_are_tried_again_when_the_game_closes_without_a_further_change()
     {
-        var blocker = Path.Combine(_f.Root, "blocked");
-        File.WriteAllText(blocker, "");
-        var path = Path.Combine(blocker, "settings.json");
-        var store = SettingsStore.Open(path, _f.Log);
+        var store = Blocked(out var blocker, out var path);
         store.SetInt("Money", 40);
         store.Flush();
         Assert.False(store.IsSaved);
