@@ -71,8 +71,7 @@ public sealed class ObjectPool
         {
             if (_made >= limit)
             {
-                if (!_saidFull) _engine.Log.Warn($"The {objectTemplate.Name} pool is full at {limit} members, all in use: no more are made until some come back.");
-                _saidFull = true;
+                SayFull();
                 return null;
             }
             CreateObject(null);
@@ -87,6 +86,20 @@ public sealed class ObjectPool
         }
         // Every listed member is in use: the first one is handed out again, as it is.
         return pool[0];
+    }
+
+    /// <summary>Whether <paramref name="count"/> members can be handed out now (those listed, and those the limit still allows).</summary>
+    public bool CanGive(int count)
+    {
+        if (pool.Count + (limit - _made) >= count) return true;
+        SayFull();
+        return false;
+    }
+
+    private void SayFull()
+    {
+        if (!_saidFull) _engine.Log.Warn($"The {objectTemplate.Name} pool is full at {limit} members, all in use: no more are made until some come back.");
+        _saidFull = true;
     }
 
     public void ReturnObjectToPool(PoolableObject poolableObject) => pool.Add(poolableObject);

@@ -63,9 +63,10 @@ public sealed class PickupTests : IDisposable
             _s.Host.Step();
             most = Math.Max(most, _s.Engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf));
         }
-        // Full, less the odd ball switched off in the frame it was tripled.
-        Assert.InRange(most, Balls.limit - 3, Balls.limit);
-        Assert.Equal(300, Balls.MemberCount);
+        // Full, less the odd ball: a multiplier makes its three or none, and lets the ball fly on when it cannot.
+        Assert.Equal(300, Balls.limit);
+        Assert.InRange(Balls.MemberCount, Balls.limit - 2, Balls.limit);
+        Assert.InRange(most, Balls.limit - 6, Balls.limit);
         Assert.Contains("pool has been extended", _s.Host.Log.Recent);
         Assert.Single(_s.Host.Log.Recent, l => l.StartsWith("The Ball pool is full at 300 members", StringComparison.Ordinal));
         _s.Host.StepSeconds(3.5f);
