@@ -67,7 +67,7 @@ refuse 2 "--screenshot needs a file name ending in .png, got 'shot'" "$exe" --fr
 refuse 2 "--screenshot: $refusals/shot.png is a folder" "$exe" --frames 1 --screenshot "$refusals/shot.png"
 refuse 2 "--screenshot: cannot write /proc/tossway/shot.png" "$exe" --frames 1 --screenshot /proc/tossway/shot.png
 refuse 2 "--record: cannot write /proc/tossway/run.replay" "$exe" --record /proc/tossway/run.replay
-refuse 2 "cannot play $refusals: $refusals is a folder, not a replay file." "$exe" --replay "$refusals"
+refuse 2 "cannot play the replay: $refusals is a folder, not a replay file." "$exe" --replay "$refusals"
 refuse 2 "--frames needs a whole number above 0." "$exe" --frames 0
 refuse 2 "--play goes with --check-content." "$exe" --play
 if (( refused > 0 )); then

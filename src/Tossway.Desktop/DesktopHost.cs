@@ -50,7 +50,7 @@ internal sealed class DesktopHost
             try { replay = InputRecording.Load(replayPath, [GameManager.MAIN_SCENE, .. WorkbenchScenes.All.Select(s => s.Name)]); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Tossway: cannot play {replayPath}: {e.Message}");
+                Console.Error.WriteLine($"Tossway: cannot play the replay: {e.Message}"); // the message names the file
                 return 2;
             }
         }

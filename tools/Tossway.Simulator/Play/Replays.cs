@@ -24,7 +24,7 @@ public static class Replays
         try { recording = InputRecording.Load(path, PlayableScenes); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot play {path}: {e.Message}");
+            Console.Error.WriteLine($"Cannot play the replay: {e.Message}"); // the message names the file
             return 2;
         }
         var digest = DigestAfterPlayBack(recording, content);
