@@ -5,4 +5,5 @@ set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Tossway.slnx -c Release --nologo -v quiet
 dotnet test Tossway.slnx -c Release --no-build --nologo
+./scripts/last-good-copy.sh 3 # the short version: killed, the file broken by hand, the game goes on from its copy
 ./scripts/smoke.sh

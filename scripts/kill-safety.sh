@@ -9,13 +9,8 @@ cd "$(dirname "$0")/.."
 
 runs="${1:-200}"
 seed="${2:-7}"
-sim="artifacts/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
-[[ -n "${TOSSWAY_SLOT:-}" ]] && sim="artifacts/${TOSSWAY_SLOT}/bin/Tossway.Simulator/release/Tossway.Simulator.dll"
-sim="${TOSSWAY_SIMULATOR:-$sim}" # another build of the simulator (a copy, so that rebuilding meanwhile does not disturb the runs)
-if [[ ! -f "$sim" ]]; then
-    echo "kill-safety: $sim is missing; build Release first (dotnet build Tossway.slnx -c Release)." >&2
-    exit 1
-fi
+source scripts/simulator-kill.sh
+find_simulator kill-safety
 
 work="$(mktemp -d -t tossway-kill-XXXXXX)"
 trap 'rm -rf "$work"' EXIT
@@ -26,14 +21,7 @@ killed=0
 finished=0
 for ((i = 1; i <= runs; i++)); do
     # Between 0.3 s (still starting) and 3.3 s (some levels in): the kill lands anywhere in a level or a write.
-    delay="$(printf '%d.%03d' $((RANDOM % 3)) $((RANDOM % 1000)))"
-    dotnet "$sim" --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet >"$work/run.log" 2>&1 &
-    pid=$!
-    sleep 0.3
-    sleep "$delay"
-    if kill -KILL "$pid" 2>/dev/null; then killed=$((killed + 1)); else finished=$((finished + 1)); cat "$work/run.log"; fi
-    wait "$pid" 2>/dev/null || true
-    echo "killed after $delay s" >>"$journal"
+    if run_killed 0.3 3 --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet; then killed=$((killed + 1)); else finished=$((finished + 1)); fi
     if ! dotnet "$sim" check-store "$work" --journal "$journal" >"$work/check.log" 2>&1; then
         failures=$((failures + 1))
         echo "kill-safety: run $i: the store did not add up after the kill:"

@@ -45,6 +45,45 @@ if (( ${#missing[@]} > 0 )); then
 fi
 command -v Xvfb >/dev/null || skip_or_fail "Xvfb could not be installed"
 
+# Before any window: what the executable must refuse with one line and a non-zero exit, display or not.
+refusals="artifacts/smoke-refusals"
+rm -rf "$refusals"
+mkdir -p "$refusals/config" "$refusals/shot.png"
+refused=0
+refuse() {
+    local code="$1" said="$2"; shift 2
+    local got=0
+    XDG_CONFIG_HOME="$PWD/$refusals/config" timeout 60 "$@" >"$refusals/out.log" 2>&1 || got=$?
+    if [[ "$got" != "$code" ]] || ! grep -qF -- "$said" "$refusals/out.log"; then
+        echo "smoke: FAIL refusal - '${*:2}' exited $got (expected $code) and said:"; head -n 3 "$refusals/out.log"
+        refused=$((refused + 1))
+    fi
+}
+free_display=""
+for n in $(seq 5100 5199); do [[ ! -e "/tmp/.X11-unix/X$n" && ! -e "/tmp/.X$n-lock" ]] && { free_display=":$n"; break; }; done
+refuse 2 "cannot open a window: there is no display (DISPLAY is not set)" env -u DISPLAY -u WAYLAND_DISPLAY "$exe" --frames 1
+refuse 2 "cannot open a window: the display $free_display does not answer" env DISPLAY="$free_display" "$exe" --frames 1
+refuse 2 "--screenshot needs a file name ending in .png, got 'shot'" "$exe" --frames 1 --screenshot shot
+refuse 2 "--screenshot: $refusals/shot.png is a folder" "$exe" --frames 1 --screenshot "$refusals/shot.png"
+refuse 2 "--screenshot: cannot write /proc/tossway/shot.png" "$exe" --frames 1 --screenshot /proc/tossway/shot.png
+refuse 2 "--record: cannot write /proc/tossway/run.replay" "$exe" --record /proc/tossway/run.replay
+refuse 2 "cannot play the replay: $refusals is a folder, not a replay file." "$exe" --replay "$refusals"
+refuse 2 "--frames needs a whole number above 0." "$exe" --frames 0
+refuse 2 "--play goes with --check-content." "$exe" --play
+if (( refused > 0 )); then
+    echo "smoke: $refused refusal(s) failed."
+    exit 1
+fi
+echo "smoke: ok refusals (no display, and options that cannot work, each refused in one line before any window)"
+# The content check's last step: the bot plays every shipped level headless to its end.
+started=$SECONDS
+if "$exe" --check-content --play >"$refusals/play.log" 2>&1 && grep -q 'and every level played through\.$' "$refusals/play.log"; then
+    echo "smoke: ok content played ($((SECONDS - started)) s: $(grep -c '^level .*played through' "$refusals/play.log") levels)"
+else
+    echo "smoke: FAIL content played - the bot could not play every shipped level through (log: $refusals/play.log)"; tail -n 3 "$refusals/play.log"
+    exit 1
+fi
+
 out="artifacts/smoke"
 rm -rf "$out"
 mkdir -p "$out/config"
@@ -123,6 +162,20 @@ then
 else
     echo "smoke: FAIL autoplay - the first level did not play through to the next one (log: $out/autoplay.log)"
     tail -n 5 "$out/autoplay.log"; cat "$auto_config/tossway/settings.json" 2>/dev/null; failures=$((failures + 1))
+fi
+
+# Progress that cannot be saved (a file where the settings folder should be: every write fails, even for root) is
+# shown in the game and makes the exit non-zero.
+unsaved="$out/unsaved-config"
+mkdir -p "$unsaved"
+: >"$unsaved/tossway"
+unsaved_exit=0
+XDG_CONFIG_HOME="$PWD/$unsaved" timeout 90 "$exe" --frames 30 --screenshot "$out/unsaved.png" >"$out/unsaved.log" 2>&1 || unsaved_exit=$?
+if [[ "$unsaved_exit" == 7 ]] && grep -q 'your progress since the last save could not be saved' "$out/unsaved.log" && "$exe" --check-image "$out/unsaved.png" >/dev/null; then
+    echo "smoke: ok unsaved (exit 7, the banner pictured in $out/unsaved.png)"
+else
+    echo "smoke: FAIL unsaved - progress that could not be saved did not end in exit 7 with its message (exit $unsaved_exit, log: $out/unsaved.log)"
+    tail -n 5 "$out/unsaved.log"; failures=$((failures + 1))
 fi
 
 if (( failures > 0 )); then

@@ -79,7 +79,7 @@ internal static class EndZoneBench
         public void Frame()
         {
             var x = (_next++ % 3 - 1) * 1.8f;
-            var ball = PoolingSystem.Instance!.GetBall(BallLevel);
+            var ball = PoolingSystem.Instance!.GetBall(BallLevel)!;
             ball.Transform.Position = new Vector3(x, RoadBuilder.RoadTop + 0.9f, NearestStanding(x) - Speed * Lead);
             ball.SetRange(Lead + 0.5f);
             ball.GameObject.SetActive(true);

@@ -38,7 +38,7 @@ internal static class GatesBench
             if (frame++ % 3 != 0)
             {
                 var x = targets[next++ % targets.Length];
-                var ball = pools.GetBall(1 + next % 4);
+                var ball = pools.GetBall(1 + next % 4)!;
                 ball.SetRange(2f);
                 ball.Transform.Position = new Vector3(x, RoadBuilder.RoadTop + 1.1f, LaunchZ);
                 ball.GameObject.SetActive(true);

@@ -22,7 +22,8 @@ internal static class ObstaclesBench
             _wait -= Time.DeltaTime;
             if (_wait > 0f) return;
             _wait += Every;
-            var ball = PoolingSystem.Instance!.GetBall(1);
+            // A full pool (its limit reached, every ball in flight) throws nothing this time.
+            if (PoolingSystem.Instance!.GetBall(1) is not { } ball) return;
             ball.SetRange(1.2f);
             ball.Transform.Position = From;
             ball.GameObject.SetActive(true);
@@ -102,17 +103,24 @@ internal static class ObstaclesBench
         warm.SwitchOff();
     }
 
-    /// <summary>A ball every 0.1 s into three multipliers in a row: some 300 balls in flight, past the pool's stock.</summary>
+    /// <summary>
+    /// A ball every 0.1 s into three multipliers in a row, and into ten: some 300 balls in flight, past the pool's
+    /// stock and up to its limit, where no more are made (ten in a row would otherwise multiply without bound).
+    /// </summary>
     private static void ChainedMultipliers()
     {
-        using var host = LoadScene();
-        var engine = host.Engine;
-        foreach (var distance in (float[])[10f, 11f, 12f]) Put(engine, distance, 0f, ObstacleTemplates.Multiplier);
-        StreamFrom(engine, At(0f, 0f), 0.1f);
-        host.Step(600);
-        int InFlight() => engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf);
-        var frames = Measure.Samples(600, () => host.Step());
-        Console.WriteLine($"chained multipliers: {InFlight()} balls in flight");
-        Measure.Report("chained multipliers: engine frame", frames);
+        foreach (var multipliers in (int[])[3, 10])
+        {
+            using var host = LoadScene();
+            var engine = host.Engine;
+            for (var i = 0; i < multipliers; i++) Put(engine, 10f + i, 0f, ObstacleTemplates.Multiplier);
+            StreamFrom(engine, At(0f, 0f), 0.1f);
+            host.Step(600);
+            int InFlight() => engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf);
+            var frames = Measure.Samples(600, () => host.Step());
+            var pool = PoolingSystem.Instance!.ballsPool!;
+            Console.WriteLine($"{multipliers} chained multipliers: {InFlight()} balls in flight, {pool.MemberCount} made of the pool's limit of {pool.limit}");
+            Measure.Report($"{multipliers} chained multipliers: engine frame", frames);
+        }
     }
 }

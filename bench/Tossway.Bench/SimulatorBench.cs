@@ -1,5 +1,6 @@
 using Tossway.Game;
 using Tossway.Simulator;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 

@@ -19,6 +19,9 @@ internal sealed class DesktopHost
     private const int LevelBenchWarmupFrames = 600;
     private const int BenchDefaultFrames = 600;
     private const int AlreadyRunningExitCode = 4;
+    private const int NoWindowExitCode = 2;
+    private const int ProgressNotSavedExitCode = 7;
+    private const int OutputNotWrittenExitCode = 8;
     private readonly DesktopOptions _options;
     private readonly GameContent _content;
     private readonly EngineLog _log = new();
@@ -44,12 +47,18 @@ internal sealed class DesktopHost
         InputRecording? replay = null;
         if (replayPath is not null)
         {
-            try { replay = InputRecording.Load(replayPath); }
+            try { replay = InputRecording.Load(replayPath, [GameManager.MAIN_SCENE, .. WorkbenchScenes.All.Select(s => s.Name)]); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Tossway: cannot play {replayPath}: {e.Message}");
+                Console.Error.WriteLine($"Tossway: cannot play the replay: {e.Message}"); // the message names the file
                 return 2;
             }
+        }
+        // Before the store is opened and the window library is touched: without a display that library kills the process.
+        if (DisplayCheck.Problem() is { } noWindow)
+        {
+            Console.Error.WriteLine($"Tossway: cannot open a window: {noWindow}");
+            return NoWindowExitCode;
         }
         // A replay or a level played by itself runs on a store of its own: the player's progress is not touched.
         var ownStore = replay is null && _options.Level is null;
@@ -61,7 +70,7 @@ internal sealed class DesktopHost
             return AlreadyRunningExitCode;
         }
         if (settingsLock?.State == SettingsLockState.Unavailable)
-            _log.Write($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
+            _log.Warn($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
         var levelRun = _options.Level is not null ? new LevelRun(_options.Busy || _options.Bench) : null;
         var settings = replay is not null ? ReplayStore(replay)
@@ -138,6 +147,11 @@ internal sealed class DesktopHost
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
         Raylib.CloseWindow();
+        if (!settings.IsSaved)
+        {
+            Console.Error.WriteLine($"Tossway: your progress since the last save could not be saved: {settings.SaveProblem}.");
+            exit = Math.Max(exit, ProgressNotSavedExitCode);
+        }
         if (_log.ErrorCount > 0)
         {
             Console.Error.WriteLine($"Tossway: {_log.ErrorCount} error(s) were logged while running.");
@@ -190,6 +204,7 @@ internal sealed class DesktopHost
         long frame = 0;
         var fixedStep = _options.AutoPlay;
         long ballsInFlight = 0;
+        var shotsFailed = false;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -209,7 +224,9 @@ internal sealed class DesktopHost
             levelRun?.AfterFrame();
             audio.PlayPending(sound);
             var input = engine.Input;
-            if (input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            // The window's own keys answer the player, never a replay's recorded keys.
+            var live = replay is null;
+            if (live && input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
             var renderStart = watch.Elapsed.TotalSeconds;
             var renderBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -220,9 +237,10 @@ internal sealed class DesktopHost
 
             frame++;
             var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
-            if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
-            if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
-            else if (_options.ShotsEvery is { } every && frame % every == 0) SaveScreen(NumberedShot(_options.ScreenshotPath!, frame));
+            if (live && input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            // What the command line asked for is the run's output: a shot that could not be written fails the run.
+            if (lastFrame && _options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreen(Path.GetFullPath(shot));
+            else if (_options.ShotsEvery is { } every && frame % every == 0) shotsFailed |= !SaveScreen(NumberedShot(_options.ScreenshotPath!, frame));
             Raylib.EndDrawing();
 
             if (measuring)
@@ -240,7 +258,7 @@ internal sealed class DesktopHost
             var what = _options.Level is { } level ? $"{scene}, level {level}, busy: {ballsInFlight / (double)Math.Max(1, stats.Count):F0} balls in flight on average" : scene;
             Console.WriteLine(stats.Report(what, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
         }
-        return 0;
+        return shotsFailed ? OutputNotWrittenExitCode : 0;
     }
 
     /// <summary>"shots/run.png" at frame 40 is "shots/run-0040.png".</summary>
@@ -255,7 +273,8 @@ internal sealed class DesktopHost
         return count;
     }
 
-    private void SaveScreen(string path)
+    /// <summary>Saves what is on the screen as a PNG; false (with a warning) when it could not be written.</summary>
+    private bool SaveScreen(string path)
     {
         try
         {
@@ -266,10 +285,12 @@ internal sealed class DesktopHost
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             _log.Write(ok ? LogLevel.Info : LogLevel.Warning, ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn($"Screenshot: could not write {path}: {e.Message}");
+            return false;
         }
     }
 }

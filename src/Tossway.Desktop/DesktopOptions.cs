@@ -15,6 +15,8 @@ internal sealed class DesktopOptions
     public int Height { get; private set; } = 1170;
     public bool Help { get; private set; }
     public bool CheckContent { get; private set; }
+    /// <summary>With the content check: the bot plays every level setup headless as its last step.</summary>
+    public bool Play { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     /// <summary>A level of the game to play unattended, as the game shows it (from 1).</summary>
@@ -38,10 +40,12 @@ internal sealed class DesktopOptions
           --scene NAME        open a workbench scene instead of the game
           --scenes            list the workbench scenes and quit
           --check-content     check every content file, print a line per level and quit
+          --play              with --check-content: then the bot plays every level headless, and a level it
+                              cannot finish is refused
           --record FILE       play, and write the run's input to FILE (a replay)
           --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame as a PNG
+          --screenshot FILE   save the last frame as a PNG (FILE ends in .png)
           --shots-every K     with --screenshot FILE: also save FILE-<frame>.png every K frames (a short sequence)
           --size WxH          window size in pixels (default 540x1170)
           --scripted-pointer  drive the pointer by a fixed script (drags and taps) instead of the mouse
@@ -55,7 +59,7 @@ internal sealed class DesktopOptions
                               that level of the game, busy
         """;
 
-    /// <summary>Reads the options; an unknown or malformed one gives an error message.</summary>
+    /// <summary>Reads the options; an unknown or malformed one, or a file to write that cannot be written, gives an error message.</summary>
     public static DesktopOptions Parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
@@ -75,6 +79,7 @@ internal sealed class DesktopOptions
                     break;
                 case "--scenes": o.ListScenes = true; break;
                 case "--check-content": o.CheckContent = true; break;
+                case "--play": o.Play = true; break;
                 case "--record":
                     o.RecordPath = Value();
                     if (string.IsNullOrWhiteSpace(o.RecordPath)) error = "--record needs a file name.";
@@ -122,7 +127,10 @@ internal sealed class DesktopOptions
         if (error is null && o.Level is not null && (o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null))
             error = "--level plays the game's own scene; it goes with neither --scene, --record nor --replay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
+        if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
+        if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");
+        if (error is null && o.RecordPath is not null) error = OutputFile.Problem(o.RecordPath, "--record");
         return o;
     }
 }

@@ -35,7 +35,7 @@ internal static class Program
             Console.Error.WriteLine($"Tossway: {e.Message}");
             return 5;
         }
-        if (options.CheckContent) return ContentReport.Print(content);
+        if (options.CheckContent) return ContentReport.Print(content, options.Play);
         return new DesktopHost(options, content).Run();
     }
 }

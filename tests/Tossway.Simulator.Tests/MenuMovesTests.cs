@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator.Tests;
 

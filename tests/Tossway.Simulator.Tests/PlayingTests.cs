@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator.Tests;
 
@@ -88,7 +89,7 @@ public sealed class PlayingTests
         try
         {
             recording.Save(path);
-            var loaded = InputRecording.Load(path);
+            var loaded = InputRecording.Load(path, Replays.PlayableScenes);
             Assert.Equal(digest, loaded.EndDigest);
             Assert.Equal(3, loaded.StartInts[SavedKeys.Level]);
             Assert.Equal(digest, Replays.DigestAfterPlayBack(loaded, GameContent.Default));

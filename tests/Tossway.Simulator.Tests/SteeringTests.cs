@@ -1,3 +1,4 @@
+using Tossway.Playtest;
 namespace Tossway.Simulator.Tests;
 
 /// <summary>Where the bot steers for what it sees ahead: gates, end gates, blockers, coins.</summary>

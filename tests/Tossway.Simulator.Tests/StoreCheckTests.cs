@@ -1,4 +1,5 @@
 using Tossway.Game;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator.Tests;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 
@@ -85,6 +86,15 @@ internal static class Program
     {
         failure = null;
         var rows = new List<LevelRow>();
+        // A kept store is owned as the game owns it: a game (or another simulator) on the same folder is refused.
+        using var storeLock = options.StoreFolder is { } folder ? SettingsLock.Take(Path.Combine(folder, "settings.json")) : null;
+        if (storeLock?.State == SettingsLockState.HeldElsewhere)
+        {
+            failure = $"The store in {options.StoreFolder} is in use (a game or a simulator owns {storeLock.LockPath}); close it first.";
+            return rows;
+        }
+        if (storeLock?.State == SettingsLockState.Unavailable)
+            Console.Error.WriteLine($"Warning: could not take {storeLock.LockPath} ({storeLock.Problem}); a game on the same store would not be kept out.");
         using var session = new Session(content, seed, options.StoreFolder);
         session.Bot.Trace = options.Trace;
         session.Bot.TraceEveryFrame = options.TraceEveryFrame;
@@ -96,6 +106,12 @@ internal static class Program
             var level = session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
             var row = session.PlayLevel();
             if (row.Level >= options.FirstLevel) rows.Add(row);
+            // A level is journalled once its end is on the disk, never while the store only holds it in memory.
+            if (!session.Settings.IsSaved)
+            {
+                failure = $"Level {level}: the store could not be written ({session.Settings.SaveProblem}); stopped.";
+                break;
+            }
             journal?.Finished(session.Settings);
             if (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= level)
             {

@@ -158,7 +158,7 @@ public sealed class AllyController : Component
     {
         if (PoolingSystem.Instance is not { } pools || handTransform is not { } hand) return;
         ReturnHeldBall();
-        var ball = pools.GetBall(level);
+        if (pools.GetBall(level) is not { } ball) return;
         ball.SetRange(Runner?.Range ?? 0f);
         ballPoolTransform = BallInHand.PutInHand(ball, hand);
         currentBall = ball;

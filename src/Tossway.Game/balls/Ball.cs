@@ -135,9 +135,10 @@ public sealed class Ball : PoolableObject, ILevelled
         if (didCollided) return;
         if (other.GameObject.GetComponent<IBallCollidable>() is not { } partner) return;
         partner.Hit(this);
-        // A reflector sends the ball on: it may still hit one more partner, and its lifetime runs on, so that it goes
-        // back to its pool when its range is up instead of flying for ever.
-        if (partner is BallReflector) return;
+        // A reflector sends the ball on, and so does a multiplier when the pool is full: it may still hit one more
+        // partner, and its lifetime runs on, so that it goes back to its pool when its range is up instead of flying
+        // for ever.
+        if (partner is BallReflector || (partner is BallMultiplier && GameObject.ActiveSelf)) return;
         didCollided = true;
         if (!destructionRoutine.IsNone)
         {

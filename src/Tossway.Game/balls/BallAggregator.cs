@@ -35,13 +35,14 @@ public sealed class BallAggregator : Component
 
     protected override void Start() => Gate.OnUpgaradeRecieve += OnUpgrade;
 
-    /// <summary>Reads the saved capacity and shows its look. A stored value outside 3 … slots is shown clamped; the store keeps it.</summary>
+    /// <summary>
+    /// Reads the saved capacity and shows its look. A stored value outside 3 … slots is shown clamped; the store keeps
+    /// it. The menu's holder, which reads the same value in the same scene, is the one that warns of it.
+    /// </summary>
     public void UpdateBallHoderCapacity()
     {
         var stored = Engine.Settings.GetInt(BallHolderCapacityKey, SavedKeys.BallCapacityDefault);
         ballHolderCapacity = Math.Clamp(stored, MinimumCapacity, Math.Max(MinimumCapacity, BallHoderCapacityMax));
-        if (ballHolderCapacity != stored)
-            Engine.Log.Write($"Ball holder: a stored capacity of {stored} is outside {MinimumCapacity} to {BallHoderCapacityMax}; holding {ballHolderCapacity}.");
         ShowLook();
     }
 
@@ -60,8 +61,7 @@ public sealed class BallAggregator : Component
             Engine.Log.Write($"Ball holder: a ball of level {ballLevel} is taken as level 0.");
             ballLevel = 0;
         }
-        if (PoolingSystem.Instance is not { } pools || cellIndex < 0 || cellIndex >= ballPositions.Count) return;
-        var visual = pools.GetBallVisual(ballLevel);
+        if (cellIndex < 0 || cellIndex >= ballPositions.Count || PoolingSystem.Instance?.GetBallVisual(ballLevel) is not { } visual) return;
         visual.Transform.SetParent(Transform, worldPositionStays: false);
         visual.Transform.LocalScale = new System.Numerics.Vector3(7.5f);
         visual.AppearAtPoint(ballPositions[cellIndex].Position);
@@ -73,7 +73,8 @@ public sealed class BallAggregator : Component
     {
         if (ballVisuals.Count == 0 || PoolingSystem.Instance is not { } pools) return null;
         var front = ballVisuals[0];
-        var ball = pools.GetBall(front.Level);
+        // A full pool (every ball in flight): this throw goes without, and the rack stays as it is.
+        if (pools.GetBall(front.Level) is not { } ball) return null;
         ballVisuals.RemoveAt(0);
         ballVisuals.Add(front);
         Align();

@@ -43,8 +43,7 @@ public static class BallInHand
     public static void ThrowPair(Ball first, float secondRange, Transform? group, Vector3 force)
     {
         first.ShiftAndAndForce(force, -1);
-        if (PoolingSystem.Instance is not { } pools) return;
-        var second = pools.GetBall(first.Level);
+        if (PoolingSystem.Instance?.GetBall(first.Level) is not { } second) return;
         second.SetRange(secondRange);
         second.Transform.SetParent(group, worldPositionStays: true);
         second.Transform.SetPositionAndRotation(first.Transform.Position, first.Transform.Rotation);

@@ -24,7 +24,8 @@ public sealed class PoolWarmUp
         foreach (var pool in pools)
         {
             if (pool is null) continue;
-            for (var i = pool.poolSize; i > 0; i--) _members.Add(pool.GetObject());
+            for (var i = pool.poolSize; i > 0; i--)
+                if (pool.GetObject() is { } member) _members.Add(member);
         }
         foreach (var member in _members)
         {

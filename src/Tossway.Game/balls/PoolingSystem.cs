@@ -2,7 +2,10 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>The seven pools of the scene: balls, holder balls, coins, pops, cannon balls, splashes and gate ripples.</summary>
+/// <summary>
+/// The seven pools of the scene: balls, holder balls, coins, pops, cannon balls, splashes and gate ripples. Each
+/// grows to twice its size at most (<see cref="ObjectPool.GrowthLimit"/>); a ball asked of a full pool is not made.
+/// </summary>
 public sealed class PoolingSystem : Component
 {
     public static PoolingSystem? Instance { get; private set; }
@@ -37,16 +40,17 @@ public sealed class PoolingSystem : Component
 
     private ObjectPool? Create(Template? template, int size) => template is null ? null : ObjectPool.CreatePool(Engine, template, size);
 
-    public Ball GetBall(int level)
+    /// <summary>A ball of <paramref name="level"/>, or null when the pool is full (every ball of it in flight).</summary>
+    public Ball? GetBall(int level)
     {
-        var ball = (Ball)ballsPool!.GetObject();
+        if (ballsPool!.GetObject() is not Ball ball) return null;
         ball.SetLevel(level);
         return ball;
     }
 
-    public BallVisual GetBallVisual(int level)
+    public BallVisual? GetBallVisual(int level)
     {
-        var visual = (BallVisual)ballVisualsPool!.GetObject();
+        if (ballVisualsPool!.GetObject() is not BallVisual visual) return null;
         visual.SetLevel(level);
         return visual;
     }

@@ -5,7 +5,8 @@ namespace Tossway.Game;
 
 /// <summary>
 /// Turns every ball that enters it into three of the same level, fanned out forward at 20° either side of straight
-/// ahead, each living the whole range of the ball it replaces. It never wears out and never stops the runner.
+/// ahead, each living the whole range of the ball it replaces. It never wears out and never stops the runner. When the
+/// ball pool cannot give three (it is at its limit, every ball in flight), the ball flies on through as it is.
 /// </summary>
 public sealed class BallMultiplier : Component, IBallCollidable
 {
@@ -28,6 +29,8 @@ public sealed class BallMultiplier : Component, IBallCollidable
 
     public void Hit(Ball ball)
     {
+        // Else multipliers in a row would swallow each ball the pool gets back and make it again, frame after frame.
+        if (PoolingSystem.Instance?.ballsPool is { } balls && !balls.CanGive(Directions.Length)) return;
         // The new balls are taken while the old one is still on: switched off first, it would be back in the pool and
         // could be handed out as one of its own three, which the contact that called this would then mark as spent.
         foreach (var direction in Directions) Shoot(ball.Level, ball.Range, direction);
@@ -38,8 +41,7 @@ public sealed class BallMultiplier : Component, IBallCollidable
 
     private void Shoot(int level, float range, Vector3 direction)
     {
-        if (PoolingSystem.Instance is not { } pools) return;
-        var ball = pools.GetBall(level);
+        if (PoolingSystem.Instance?.GetBall(level) is not { } ball) return;
         ball.SetRange(range);
         ball.Transform.Position = (muzzle ?? Transform).Position;
         ball.AddPhysicsBody();

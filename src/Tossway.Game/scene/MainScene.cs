@@ -43,5 +43,6 @@ public static class MainScene
         TutorialsBuilder.Build(engine, camera, menu, hud);
         PauseMenuBuilder.Build(engine, muteKey);
         EffectsBuilder.Build(engine, hud);
+        SaveProblemBuilder.Build(engine);
     }
 }

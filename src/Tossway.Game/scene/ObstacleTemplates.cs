@@ -13,6 +13,10 @@ public static class ObstacleTemplates
     /// <summary>Height over the road that thrown balls fly at, from the runner's hand.</summary>
     public const float ShotHeight = 1.85f;
 
+    /// <summary>What a cannon and a reflector stop the runner with, across the road and along it.</summary>
+    public static readonly Vector2 CannonFootprint = new(1.3f, 1.6f);
+    public static readonly Vector2 ReflectorFootprint = new(1.3f, 0.5f);
+
     public const float BarricadeHeight = 2.6f;
     public const float PieceMass = 0.4f;
 
@@ -165,7 +169,7 @@ public static class ObstacleTemplates
         var root = parent.GameObject.AddChild("Cannon");
         var body = root.AddChild("Body");
         var cannon = body.AddComponent<Cannon>();
-        SceneKit.Trigger(body, new Vector3(0f, 1.25f, 0.1f), new Vector3(1.3f, 2.5f, 1.6f));
+        SceneKit.Trigger(body, new Vector3(0f, 1.25f, 0.1f), new Vector3(CannonFootprint.X, 2.5f, CannonFootprint.Y));
         var look = SceneKit.Composite(body.Transform, "Look", Vector3.Zero, ObstacleLooks.CannonPedestal);
         look.CastsRoundShadow = true;
         var barrel = SceneKit.Composite(body.Transform, "Barrel", new Vector3(0f, ShotHeight, 0.05f), ObstacleLooks.CannonBarrel);
@@ -190,7 +194,7 @@ public static class ObstacleTemplates
         var root = parent.GameObject.AddChild("Reflector");
         var body = root.AddChild("Body");
         var reflector = body.AddComponent<BallReflector>();
-        SceneKit.Trigger(body, new Vector3(0f, 1.45f, 0f), new Vector3(1.3f, 2.5f, 0.5f));
+        SceneKit.Trigger(body, new Vector3(0f, 1.45f, 0f), new Vector3(ReflectorFootprint.X, 2.5f, ReflectorFootprint.Y));
         SceneKit.Composite(body.Transform, "Stand", Vector3.Zero, ObstacleLooks.ReflectorStand).CastsRoundShadow = true;
         // The board stands as a mirror would to bounce a ball from straight ahead into the new direction.
         var board = SceneKit.Empty(body.Transform, "Board", new Vector3(0f, ShotHeight - 0.2f, 0f), direction / 2f - 90f).Transform;

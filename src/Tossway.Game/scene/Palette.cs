@@ -13,6 +13,8 @@ public static class Palette
     public static readonly Color Skin = Color.FromHex("#F6D2B8");
     public static readonly Color Shoe = Color.FromHex("#FFFFFF");
     public static readonly Color HudPill = new(0.14f, 0.22f, 0.36f, 0.84f);
+    /// <summary>The banner that says the progress cannot be saved: a warning red that reads over sky and road.</summary>
+    public static readonly Color SaveProblem = new(0.78f, 0.16f, 0.2f, 0.92f);
     public static readonly Color HudText = Color.White;
     public static readonly Color TextOutline = new(0.08f, 0.12f, 0.22f, 0.92f);
     public static readonly Color Finish = Color.FromHex("#FF6F61");

@@ -14,6 +14,9 @@ public static class RunnerBuilder
 
     private static readonly Vector3 ContactCenter = new(0f, 0.9f, 0f);
 
+    /// <summary>How far the runner's body reaches to either side of its middle: what a way through must leave room for.</summary>
+    public const float BodyRadius = 0.32f;
+
     public static PlayerController Build(Engine engine, Vector3 start, Tuning tuning)
     {
         var root = engine.CreateObject("Runner");
@@ -63,7 +66,7 @@ public static class RunnerBuilder
     {
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
-        capsule.Radius = 0.32f;
+        capsule.Radius = BodyRadius;
         capsule.Height = 1.8f;
         capsule.Center = center;
         return capsule;

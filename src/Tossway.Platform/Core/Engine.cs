@@ -168,7 +168,7 @@ public sealed partial class Engine
         _pendingScene = null;
         Lifecycle.DestroyAllObjects();
         CompactObjects();
-        Settings.Flush(); // what was written since the last frame, destroy callbacks included
+        Settings.FlushBeforeExit(); // what was written since the last frame, destroy callbacks included, and what a failed write left
     }
 
     /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>

@@ -71,39 +71,12 @@ public sealed class InputRecording
         w.Write(EndDigest);
     }
 
-    /// <summary>Reads a recording; a file that is not one, or is cut short, gives an <see cref="InvalidDataException"/> saying so.</summary>
-    public static InputRecording Load(string path)
-    {
-        try
-        {
-            using var file = File.OpenRead(path);
-            using var zip = new GZipStream(file, CompressionMode.Decompress);
-            using var r = new BinaryReader(zip, Encoding.UTF8);
-            if (r.ReadString() != Magic) throw new InvalidDataException($"{path} is not a Tossway replay.");
-            var version = r.ReadInt32();
-            if (version != Version) throw new InvalidDataException($"{path} is a replay of version {version}; this game reads version {Version}.");
-            var recording = new InputRecording { Seed = r.ReadUInt64(), Scene = r.ReadString() };
-            for (var n = Count(r); n > 0; n--) recording.StartInts[r.ReadString()] = r.ReadInt32();
-            for (var n = Count(r); n > 0; n--) recording.StartFloats[r.ReadString()] = r.ReadSingle();
-            for (var n = Count(r); n > 0; n--)
-                recording.Frames.Add(new RecordedFrame(r.ReadSingle(), new Vector2(r.ReadSingle(), r.ReadSingle()), (PointerFlags)r.ReadByte(),
-                    r.ReadInt32(), r.ReadInt32(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64()));
-            recording.EndDigest = r.ReadString();
-            return recording;
-        }
-        catch (Exception e) when ((e is EndOfStreamException or InvalidDataException or InvalidOperationException or (IOException and not FileNotFoundException and not DirectoryNotFoundException))
-            && !e.Message.StartsWith(path, StringComparison.Ordinal))
-        {
-            throw new InvalidDataException($"{path} is damaged or cut short: {e.Message}", e);
-        }
-    }
-
-    private static int Count(BinaryReader r)
-    {
-        var n = r.ReadInt32();
-        if (n < 0 || n > 10_000_000) throw new InvalidDataException($"a count of {n} in a replay cannot be right.");
-        return n;
-    }
+    /// <summary>
+    /// Reads a recording of one of <paramref name="playableScenes"/>. A file that is not one, is cut short, or holds
+    /// a field out of bounds (a frame time, a screen size, a key) gives an <see cref="InvalidDataException"/> whose
+    /// one line names the frame and the field.
+    /// </summary>
+    public static InputRecording Load(string path, IReadOnlyCollection<string> playableScenes) => RecordingReader.Read(path, Magic, Version, playableScenes);
 
     /// <summary>A short fingerprint of a settings store's contents: equal stores give equal digests.</summary>
     public static string Digest(SettingsStore store)

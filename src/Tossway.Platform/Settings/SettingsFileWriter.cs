@@ -6,78 +6,100 @@ namespace Tossway.Platform;
 /// <summary>
 /// Writes the whole settings file atomically: into a temporary file named for this process, flushed to the disk,
 /// then renamed over the old file. Another copy of the game writing beside us can never truncate our temporary file
-/// (nor we its), and a process killed mid-write leaves the old file whole.
+/// (nor we its), and a process killed mid-write leaves the old file whole. Then the same text goes to the last good
+/// copy beside it, the same way but without waiting for the disk: it is there for a settings file broken by hand or
+/// by the disk, and the settings file itself is already safe. A kill between the two leaves the copy one write
+/// behind, but whole: whatever was journalled as saved (after a frame's writes) is in both.
 /// </summary>
 internal sealed class SettingsFileWriter
 {
-    private readonly string _path;
-    private readonly string _temporaryPath;
+    private readonly SettingsFiles _files;
     private readonly EngineLog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _json;
-    private bool _failing;
+    private bool _backupFailing;
 
-    public SettingsFileWriter(string path, EngineLog log)
+    public SettingsFileWriter(SettingsFiles files, EngineLog log)
     {
-        _path = path;
-        _temporaryPath = $"{path}.{Environment.ProcessId}.tmp";
+        _files = files;
         _log = log;
     }
 
-    /// <summary>Deletes temporary files beside the settings file (any process's: they are what a killed write left).</summary>
-    public void RemoveLeftoverTemporaryFiles()
+    /// <summary>Why the last write failed, in a few words a player can read; null when it succeeded.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Writes the tables; false when the settings file could not be written (logged once until writing works again).</summary>
+    public bool Write(SettingsTables tables)
     {
-        var folder = Path.GetDirectoryName(_path)!;
+        Serialize(tables);
         try
         {
-            if (!Directory.Exists(folder)) return;
-            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(_path) + "*.tmp"))
-                File.Delete(leftover);
+            Directory.CreateDirectory(_files.Folder);
+            Replace(_files.Temporary, _files.Main, flushToDisk: true); // on the disk before the rename makes it the settings file
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Harmless: our own writes go through a name of our own, which a new write replaces.
+            TryDelete(_files.Temporary);
+            // A folder that stays read-only would otherwise warn at every write of every frame.
+            if (Problem is null)
+                _log.Warn($"Settings: could not write {_files.Main} ({SettingsFileReader.Clip(e.Message)}); changes are kept in memory and tried again with the next change.");
+            Problem = WriteFailure.Describe(e, _files.Folder);
+            return false;
         }
+        if (Problem is not null) _log.Write($"Settings: {_files.Main} is written again.");
+        Problem = null;
+        WriteBackup();
+        return true;
     }
 
-    public void Write(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> otherSections)
+    /// <summary>
+    /// Replaces the last good copy as the settings file was replaced. (Rewriting it in place costs a quarter as much,
+    /// but a kill in the middle would leave it broken, and a broken settings file after that would lose everything.)
+    /// </summary>
+    private void WriteBackup()
     {
-        Serialize(ints, floats, otherSections);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(_buffer.WrittenSpan);
-                stream.Flush(flushToDisk: true); // on the disk before the rename makes it the settings file
-            }
-            File.Move(_temporaryPath, _path, overwrite: true);
+            Replace(_files.BackupTemporary, _files.Backup, flushToDisk: false);
+            _backupFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that stays read-only would otherwise log every write of every frame.
-            if (!_failing)
-                _log.Write($"Settings: could not write {_path} ({e.Message}); changes are kept in memory and tried again with the next change.");
-            _failing = true;
-            return;
+            TryDelete(_files.BackupTemporary);
+            if (!_backupFailing) _log.Warn($"Settings: could not keep the last good copy {_files.Backup} ({SettingsFileReader.Clip(e.Message)}); the settings file itself is saved.");
+            _backupFailing = true;
         }
-        if (_failing) _log.Write($"Settings: {_path} is written again.");
-        _failing = false;
     }
 
-    private void Serialize(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> otherSections)
+    private void Replace(string temporary, string path, bool flushToDisk)
+    {
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            stream.Write(_buffer.WrittenSpan);
+            if (flushToDisk) stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void Serialize(SettingsTables tables)
     {
         _buffer.ResetWrittenCount();
         if (_json is null) _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
         else _json.Reset(_buffer);
         _json.WriteStartObject();
         _json.WriteStartObject("ints");
-        foreach (var (k, v) in ints) _json.WriteNumber(k, v);
+        foreach (var (k, v) in tables.Ints) _json.WriteNumber(k, v);
         _json.WriteEndObject();
         _json.WriteStartObject("floats");
-        foreach (var (k, v) in floats) _json.WriteNumber(k, v);
+        foreach (var (k, v) in tables.Floats) _json.WriteNumber(k, v);
         _json.WriteEndObject();
-        foreach (var (name, raw) in otherSections)
+        foreach (var (name, raw) in tables.OtherSections)
         {
             _json.WritePropertyName(name);
             _json.WriteRawValue(raw, skipInputValidation: true);

@@ -41,8 +41,13 @@ public sealed class SettingsLock : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
-            // Opened for reading only, so a lock file left in a folder made read-only since still locks.
-            var stream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
+            var stream = Open(lockPath);
+            // A pipe or a socket in its place: no lock can be held on it.
+            if (!stream.CanSeek)
+            {
+                stream.Dispose();
+                return new SettingsLock(lockPath, SettingsLockState.Unavailable, null, "it is not a plain file");
+            }
             return new SettingsLock(lockPath, SettingsLockState.Owned, stream, null);
         }
         catch (IOException) when (File.Exists(lockPath))
@@ -53,6 +58,19 @@ public sealed class SettingsLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new SettingsLock(lockPath, SettingsLockState.Unavailable, null, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Opened for writing as well where it may be, since opening a pipe for reading alone waits for a writer (for
+    /// ever); else for reading only, so a lock file left read-only in a folder made read-only since still locks.
+    /// </summary>
+    private static FileStream Open(string lockPath)
+    {
+        try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (UnauthorizedAccessException) when (File.Exists(lockPath))
+        {
+            return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None);
         }
     }
 

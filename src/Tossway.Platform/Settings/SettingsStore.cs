@@ -4,41 +4,52 @@ namespace Tossway.Platform;
 /// The persistent key-value store: integers and floats by key, kept apart by type, in one JSON file shaped
 /// <c>{"ints": {...}, "floats": {...}}</c>. Reads and writes work on memory at once; <see cref="Flush"/> puts the
 /// changes on disk in one atomic write (temporary file in the same folder, then rename), so a killed process leaves
-/// the old file or the new one. The engine flushes at the end of every frame and at shutdown: a key written in a
-/// frame is on disk once that frame has ended, however many writes the frame made. A file that cannot be read is set
-/// aside under a timestamped name and the store starts from defaults for what could not be read; one log line says so.
+/// the old file or the new one, and then into the last good copy beside it. The engine flushes at the end of every
+/// frame and at shutdown: a key written in a frame is on disk once that frame has ended, however many writes the
+/// frame made. A file that cannot be read is set aside under a timestamped name and the store goes on from the last
+/// good copy, or from defaults for what could not be read; one warning says so.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    // Sections this game does not know (written by a newer one): kept as they were read.
-    private readonly Dictionary<string, string> _otherSections = new(StringComparer.Ordinal);
+    private readonly SettingsTables _tables = new();
     private readonly EngineLog _log;
-    private readonly SettingsFileWriter? _writer;
+    private SettingsFileWriter? _writer;
+    // A change not yet tried on disk, and any change the disk does not hold yet (a write failed).
     private bool _changed;
+    private bool _unsaved;
 
     private SettingsStore(string? path, EngineLog log)
     {
         FilePath = path;
         _log = log;
-        if (path is not null) _writer = new SettingsFileWriter(path, log);
     }
 
     /// <summary>Where the file lives; null for a store that keeps nothing on disk.</summary>
     public string? FilePath { get; }
 
     /// <summary>
+    /// Why the settings cannot be saved just now ("the disk is full", ...), or null when the disk holds what the
+    /// game last wrote. It clears as soon as a write works again.
+    /// </summary>
+    public string? SaveProblem => _writer?.Problem;
+
+    /// <summary>Whether everything written to the store is on disk (always, for a store in memory).</summary>
+    public bool IsSaved => !_unsaved;
+
+    /// <summary>
     /// Opens (or starts) the store at <paramref name="path"/>; never throws for a bad file. A file that was only
-    /// partly read is written anew, without what could not be read, at the first flush. Temporary files left by a
-    /// copy of the game killed mid-write are removed, so only the copy that owns the store (see
-    /// <see cref="SettingsLock"/>) should open it.
+    /// partly read is written anew, without what could not be read, at the first flush; one that could not be read
+    /// at all is put back at once from the last good copy. Temporary files left by a copy of the game killed
+    /// mid-write are removed, so only the copy that owns the store (see <see cref="SettingsLock"/>) should open it.
     /// </summary>
     public static SettingsStore Open(string path, EngineLog log, IClock? clock = null)
     {
         var store = new SettingsStore(path, log);
-        store._writer!.RemoveLeftoverTemporaryFiles();
-        store._changed = SettingsFileReader.Load(path, log, clock, store._ints, store._floats, store._otherSections);
+        var files = SettingsStartup.Load(path, log, clock, store._tables, out var outcome);
+        store._writer = new SettingsFileWriter(files, log);
+        if (outcome != SettingsStartup.Outcome.Read) store._changed = store._unsaved = true;
+        // Put back now: a game that stopped before its first frame would otherwise find no file next time.
+        if (outcome == SettingsStartup.Outcome.Restored) store.Flush();
         return store;
     }
 
@@ -54,39 +65,45 @@ public sealed class SettingsStore
         return Path.Combine(config, "tossway", "settings.json");
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _tables.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _tables.Floats.TryGetValue(key, out var v) ? v : defaultValue;
 
     /// <summary>Every integer, by key (a copy).</summary>
-    public SortedDictionary<string, int> AllInts() => new(_ints, StringComparer.Ordinal);
+    public SortedDictionary<string, int> AllInts() => new(_tables.Ints, StringComparer.Ordinal);
 
     /// <summary>Every float, by key (a copy).</summary>
-    public SortedDictionary<string, float> AllFloats() => new(_floats, StringComparer.Ordinal);
+    public SortedDictionary<string, float> AllFloats() => new(_tables.Floats, StringComparer.Ordinal);
 
-    public bool HasInt(string key) => _ints.ContainsKey(key);
-    public bool HasFloat(string key) => _floats.ContainsKey(key);
+    public bool HasInt(string key) => _tables.Ints.ContainsKey(key);
+    public bool HasFloat(string key) => _tables.Floats.ContainsKey(key);
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
-        _ints[key] = value;
-        _changed = true;
+        if (_tables.Ints.TryGetValue(key, out var old) && old == value) return;
+        _tables.Ints[key] = value;
+        Changed();
     }
 
-    /// <summary>Stores a float; NaN and infinities cannot be stored and are refused with a log line.</summary>
+    /// <summary>Stores a float; NaN and infinities cannot be stored and are refused with a warning.</summary>
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!float.IsFinite(value))
         {
-            _log.Write($"Settings: refused to store {value} under \"{key}\"; the value stays {GetFloat(key)}.");
+            _log.Warn($"Settings: refused to store {value} under \"{SettingsFileReader.Printable(key)}\"; the value stays {GetFloat(key)}.");
             return;
         }
-        if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        _floats[key] = value;
+        if (_tables.Floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _tables.Floats[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _changed = true;
+        if (_writer is not null) _unsaved = true;
     }
 
     /// <summary>
@@ -96,7 +113,24 @@ public sealed class SettingsStore
     public void Flush()
     {
         if (!_changed) return;
+        Write();
+    }
+
+    /// <summary>
+    /// Writes whatever the disk does not hold yet, even when nothing changed since a write failed: the game is
+    /// closing, and there will be no further change to try again with. Afterwards <see cref="IsSaved"/> tells
+    /// whether the progress reached the disk.
+    /// </summary>
+    public void FlushBeforeExit()
+    {
+        if (!_unsaved) return;
+        Write();
+    }
+
+    private void Write()
+    {
         _changed = false;
-        _writer?.Write(_ints, _floats, _otherSections);
+        if (_writer is null) return;
+        if (_writer.Write(_tables)) _unsaved = false;
     }
 }

@@ -60,7 +60,7 @@ internal static class EndZone
     /// <summary>Throws a ball of <paramref name="level"/> at the gate from a metre in front of it and steps until it has hit.</summary>
     public static void Throw(HeadlessHost host, EndGate gate, int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.Transform.Position = gate.Transform.Position - Vector3.UnitZ;
         ball.SetRange(2f);
         ball.GameObject.SetActive(true);

@@ -15,7 +15,7 @@ public sealed class BallMotionTests : IDisposable
 
     private Ball Launch(Vector3 at, Vector3 velocity, float range = 10f)
     {
-        var ball = PoolingSystem.Instance!.GetBall(3);
+        var ball = PoolingSystem.Instance!.GetBall(3)!;
         ball.SetRange(range);
         ball.Transform.Position = at;
         ball.GameObject.SetActive(true);
@@ -55,7 +55,7 @@ public sealed class BallMotionTests : IDisposable
     [Fact]
     public void A_jump_lands_on_its_destination_then_the_ball_drifts_forward_with_a_splash()
     {
-        var ball = PoolingSystem.Instance!.GetBall(2);
+        var ball = PoolingSystem.Instance!.GetBall(2)!;
         ball.SetRange(10f);
         ball.Transform.Position = new Vector3(30f, 1f, 10f);
         ball.GameObject.SetActive(true);

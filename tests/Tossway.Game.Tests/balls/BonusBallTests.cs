@@ -32,7 +32,7 @@ public sealed class BonusBallTests : IDisposable
     /// <summary>A ball of <paramref name="level"/> thrown at the height the runner throws, from 5 units before <paramref name="target"/>.</summary>
     private Ball Shoot(Vector3 target, int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.SetRange(2f);
         ball.Transform.Position = new Vector3(target.X, RoadBuilder.RoadTop + 1.8f, target.Z - 5f);
         ball.GameObject.SetActive(true);

@@ -89,21 +89,21 @@ public sealed class HolderTests : IDisposable
 
     public static TheoryData<int, int, int> StoredCapacities => new()
     {
-        // stored, held, log lines
+        // stored, held, warnings
         { 3, 3, 0 }, { 6, 6, 0 }, { 2, 3, 1 }, { -5, 3, 1 }, { 7, 6, 1 }, { 1000, 6, 1 },
     };
 
     [Theory]
     [MemberData(nameof(StoredCapacities))]
-    public void A_stored_capacity_outside_three_to_the_slots_is_held_clamped_and_left_in_the_store(int stored, int held, int lines)
+    public void A_stored_capacity_outside_three_to_the_slots_is_held_clamped_left_in_the_store_and_warned_of_once(int stored, int held, int warnings)
     {
         _s.Host.Settings.SetInt(SavedKeys.BallCapacity, stored);
         _s.LoadAndStart();
         Assert.Equal(held, Holder.BallHoderCapacity);
         Assert.Equal(held, Holder.ballVisuals.Count);
         Assert.Equal(held - 3, ShownLook);
-        // Read once at creation and once at the start of the run.
-        Assert.Equal(lines * 2, _s.Host.Log.Recent.Count(l => l.StartsWith("Ball holder: a stored capacity", StringComparison.Ordinal)));
+        // Read by both holders, the runner's at creation and again at the start of the run: one warning all the same.
+        Assert.Equal(warnings, _s.Host.Log.Recent.Count(l => l.Contains("stored capacity", StringComparison.Ordinal)));
         Assert.Equal(stored, _s.Host.Settings.GetInt(SavedKeys.BallCapacity, 0));
     }
 

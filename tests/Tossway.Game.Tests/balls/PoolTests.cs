@@ -34,12 +34,12 @@ public sealed class PoolTests : IDisposable
     [Fact]
     public void A_member_switched_off_is_handed_out_again()
     {
-        var first = Pools.GetBall(1);
+        var first = Pools.GetBall(1)!;
         Assert.DoesNotContain(first, Pools.ballsPool!.pool);
         first.GameObject.SetActive(true);
         first.GameObject.SetActive(false);
         Assert.Contains(first, Pools.ballsPool.pool);
-        var taken = Enumerable.Range(0, 150).Select(_ => Pools.GetBall(1)).ToList();
+        var taken = Enumerable.Range(0, 150).Select(_ => Pools.GetBall(1)!).ToList();
         Assert.Contains(first, taken);
     }
 
@@ -49,21 +49,39 @@ public sealed class PoolTests : IDisposable
         var pool = Pools.gateRipplePool!;
         for (var i = 0; i < 25; i++) pool.GetObject();
         Assert.Empty(pool.pool);
-        var extra = pool.GetObject();
+        var extra = pool.GetObject()!;
         Assert.Null(extra.Transform.Parent);
         Assert.Same(pool, extra.parent);
         Assert.Contains("pool has been extended", _s.Host.Log.Recent);
     }
 
     [Fact]
+    public void A_pool_grown_to_its_limit_makes_no_more_says_so_once_and_hands_out_what_comes_back()
+    {
+        var pool = Pools.gateRipplePool!;
+        var taken = new List<PoolableObject>();
+        for (var i = 0; i < 50; i++) taken.Add(pool.GetObject()!);
+        foreach (var member in taken) member.GameObject.SetActive(true);
+        Assert.Equal(50, pool.limit);
+
+        Assert.Null(pool.GetObject());
+        Assert.Null(pool.GetObject());
+        Assert.Equal(50, pool.MemberCount);
+        Assert.Single(_s.Host.Log.Recent, l => l.Contains("pool is full at 50 members"));
+
+        taken[7].GameObject.SetActive(false);
+        Assert.Same(taken[7], pool.GetObject());
+    }
+
+    [Fact]
     public void A_ball_is_handed_out_already_showing_its_level()
     {
-        var ball = Pools.GetBall(4);
+        var ball = Pools.GetBall(4)!;
         Assert.False(ball.GameObject.ActiveSelf);
         Assert.Equal(4, ball.Level);
         var skins = ball.Transform.GetChild(0);
         Assert.Same(skins.GetChild(4).GameObject, ball.currentSkin);
         Assert.Single(skins.Children, s => s.GameObject.ActiveSelf);
-        Assert.True(Pools.GetBall(99).currentSkin!.Transform.GetSiblingIndex() == skins.ChildCount - 1);
+        Assert.True(Pools.GetBall(99)!.currentSkin!.Transform.GetSiblingIndex() == skins.ChildCount - 1);
     }
 }

@@ -31,7 +31,7 @@ public sealed class BallHolderGateTests : IDisposable
 
     private static void HitWith(BallHolderGate gate, int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.GameObject.SetActive(true);
         gate.Hit(ball);
         Assert.False(ball.GameObject.ActiveSelf);
@@ -132,7 +132,7 @@ public sealed class BallHolderGateTests : IDisposable
         var bonus = gate.bonusBall!;
         gate.Enter();
         _s.Host.StepSeconds(1f);
-        var ball = PoolingSystem.Instance!.GetBall(4);
+        var ball = PoolingSystem.Instance!.GetBall(4)!;
         ball.GameObject.SetActive(true);
         bonus.Hit(ball);
         Assert.Equal(6, bonus.Level);

@@ -36,7 +36,7 @@ public sealed class CapacityGateTests : IDisposable
     /// <summary>A flying ball of <paramref name="level"/> put into the loading zone for a physics step.</summary>
     private Ball LoadBall(int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.Transform.Position = _gate.loadController!.Transform.Position + new Vector3(0f, 1.2f, 0f);
         ball.GameObject.SetActive(true);
         ball.AddForceToBall(Vector3.Zero);
@@ -46,7 +46,7 @@ public sealed class CapacityGateTests : IDisposable
 
     private void HitWith(int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.GameObject.SetActive(true);
         _gate.Hit(ball);
     }

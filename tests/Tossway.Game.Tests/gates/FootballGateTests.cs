@@ -21,7 +21,7 @@ public sealed class FootballGateTests
     /// <summary>A ball thrown at the goal's mouth at the height the runner throws, from 6 units before it.</summary>
     private static Ball Shoot(int level, float x = GoalX)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.SetRange(2f);
         ball.Transform.Position = new Vector3(x, RoadBuilder.RoadTop + 1.8f, Mouth.Z - 6f);
         ball.GameObject.SetActive(true);
@@ -140,7 +140,7 @@ public sealed class FootballGateTests
         s.LoadAndStart();
         var goal = road.Find<FootballGate>();
         // A ball still in a hand: active, but not launched.
-        var held = PoolingSystem.Instance!.GetBall(3);
+        var held = PoolingSystem.Instance!.GetBall(3)!;
         held.GameObject.SetActive(true);
         goal.Hit(held);
         Assert.Equal(4, goal.point);
@@ -150,7 +150,7 @@ public sealed class FootballGateTests
         s.Host.StepUntil(() => goal.ballsInsideGate.Contains(first), 60);
         // Gone back to its pool since (and its body with it), then handed out to a hand again.
         first.GameObject.SetActive(false);
-        var reused = PoolingSystem.Instance.GetBall(1);
+        var reused = PoolingSystem.Instance.GetBall(1)!;
         reused.GameObject.SetActive(true);
         var second = Shoot(3, GoalX - 0.4f);
         s.Host.StepUntil(() => !goal.GameObject.ActiveSelf, 60);

@@ -55,7 +55,7 @@ public sealed class GateTests : IDisposable
         _s.Host.Step();
         foreach (var level in hits)
         {
-            var ball = PoolingSystem.Instance!.GetBall(level);
+            var ball = PoolingSystem.Instance!.GetBall(level)!;
             ball.GameObject.SetActive(true);
             gate.Hit(ball);
             Assert.False(ball.GameObject.ActiveSelf); // swallowed, back in its pool

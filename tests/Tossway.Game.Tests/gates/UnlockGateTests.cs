@@ -31,7 +31,7 @@ public sealed class UnlockGateTests : IDisposable
         var rest = gate.Transform.LocalScale;
         foreach (var level in hits)
         {
-            var ball = PoolingSystem.Instance!.GetBall(level);
+            var ball = PoolingSystem.Instance!.GetBall(level)!;
             ball.GameObject.SetActive(true);
             gate.Hit(ball);
             Assert.False(ball.GameObject.ActiveSelf);

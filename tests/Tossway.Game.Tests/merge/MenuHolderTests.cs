@@ -124,7 +124,9 @@ public sealed class MenuHolderTests : IDisposable
         Assert.Equal(open, _m.Holder.ballHolderCapacity);
         Assert.Equal(open, _m.Holder.mergeCellsList.Count(c => c.ActiveSelf));
         Assert.Equal(open - 3, ShownLook);
-        Assert.Equal(lines, _m.Host.Log.Recent.Count(l => l.StartsWith("Merge holder: a stored capacity", StringComparison.Ordinal)));
+        // One warning for one bad value, though the runner's holder reads it in the same scene too.
+        Assert.Equal(lines, _m.Host.Log.Recent.Count(l => l.Contains("stored capacity", StringComparison.Ordinal)));
+        Assert.Equal(lines, _m.Host.Log.WarningCount);
         var disk = _m.OnDisk();
         Assert.Equal(stored, disk.GetInt(SavedKeys.BallCapacity));
         Assert.Equal(77, disk.GetInt(SavedKeys.Money));

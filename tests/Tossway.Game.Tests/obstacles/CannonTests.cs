@@ -97,7 +97,7 @@ public sealed class CannonTests : IDisposable
         _s.Load();
         var shot = ShotAt(_s.ShotPoint(40f));
         var reflector = _s.Put<BallReflector>(30f, 0f, p => ObstacleTemplates.Reflector(p, 90f, null));
-        var held = PoolingSystem.Instance!.GetBall(2);
+        var held = PoolingSystem.Instance!.GetBall(2)!;
         held.GameObject.SetActive(true);
         Assert.Null(held.rb);
         shot.Hit(held);

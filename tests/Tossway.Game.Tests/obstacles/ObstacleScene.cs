@@ -18,7 +18,7 @@ internal static class ObstacleScene
     /// <summary>A ball of <paramref name="level"/> from the pool, launched from <paramref name="from"/> with <paramref name="velocity"/>.</summary>
     public static Ball Launch(this GameScene s, int level, Vector3 from, Vector3 velocity, float range = 3f)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.SetRange(range);
         ball.Transform.Position = from;
         ball.GameObject.SetActive(true);

@@ -48,13 +48,14 @@ public sealed class PickupTests : IDisposable
         Assert.All(made, b => Assert.False(b.GameObject.ActiveSelf));
     }
 
-    [Fact]
-    public void Chained_multipliers_grow_the_ball_pool_past_its_stock_and_every_ball_goes_back()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void Chained_multipliers_grow_the_ball_pool_to_its_limit_and_no_further_with_one_warning_and_every_ball_goes_back(int multipliers)
     {
         _s.Load();
-        foreach (var distance in (float[])[30f, 31f, 32f])
-            _s.Put<BallMultiplier>(distance, 0f, ObstacleTemplates.Multiplier);
-        // Twelve balls become 36, 108 and then 324 in flight, more than the pool's 150.
+        for (var i = 0; i < multipliers; i++) _s.Put<BallMultiplier>(30f + i, 0f, ObstacleTemplates.Multiplier);
+        // Twelve balls become 36, 108, 324, ... in flight: past the pool's 150, and past twice that.
         for (var i = 0; i < 12; i++) _s.Launch(1, _s.ShotPoint(27f, (i % 3 - 1) * 0.2f), new Vector3(0f, 0f, 20f), range: 3f);
         var most = 0;
         for (var frame = 0; frame < 60; frame++)
@@ -62,8 +63,12 @@ public sealed class PickupTests : IDisposable
             _s.Host.Step();
             most = Math.Max(most, _s.Engine.FindObjectsOfType<Ball>().Count(b => b.GameObject.ActiveSelf));
         }
-        Assert.True(most >= 300, $"only {most} balls at once");
+        // Full, less the odd ball: a multiplier makes its three or none, and lets the ball fly on when it cannot.
+        Assert.Equal(300, Balls.limit);
+        Assert.InRange(Balls.MemberCount, Balls.limit - 2, Balls.limit);
+        Assert.InRange(most, Balls.limit - 6, Balls.limit);
         Assert.Contains("pool has been extended", _s.Host.Log.Recent);
+        Assert.Single(_s.Host.Log.Recent, l => l.StartsWith("The Ball pool is full at 300 members", StringComparison.Ordinal));
         _s.Host.StepSeconds(3.5f);
         Assert.DoesNotContain(_s.Engine.FindObjectsOfType<Ball>(), b => b.GameObject.ActiveSelf);
     }

@@ -30,7 +30,7 @@ public sealed class EndGateTests : IDisposable
 
     private static Ball BallOf(int level)
     {
-        var ball = PoolingSystem.Instance!.GetBall(level);
+        var ball = PoolingSystem.Instance!.GetBall(level)!;
         ball.GameObject.SetActive(true);
         return ball;
     }

@@ -16,7 +16,7 @@ public sealed class WindowReplayTests
     [Fact]
     public void The_first_level_recorded_in_the_window_replays_headless_to_the_same_end()
     {
-        var recording = InputRecording.Load(Fixture);
+        var recording = InputRecording.Load(Fixture, [GameManager.MAIN_SCENE]);
         using var host = HeadlessHost.ForReplay(recording);
         MainScene.Register(host.Engine, GameContent.Default);
         host.PlayBack(recording);

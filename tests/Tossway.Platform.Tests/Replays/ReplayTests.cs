@@ -47,7 +47,7 @@ public sealed class ReplayTests
         var path = Path.Combine(original.SettingsFolder, "run.replay");
         recording.Save(path);
 
-        var loaded = InputRecording.Load(path);
+        var loaded = InputRecording.Load(path, Scenes);
         Assert.Equal(recording.Frames, loaded.Frames);
         Assert.Equal(42UL, loaded.Seed);
         Assert.Equal(7, loaded.StartInts["Level"]);
@@ -70,7 +70,7 @@ public sealed class ReplayTests
         try
         {
             File.WriteAllText(path, text);
-            var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path));
+            var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, Scenes));
             Assert.Contains(path, e.Message);
         }
         finally { File.Delete(path); }
@@ -85,7 +85,81 @@ public sealed class ReplayTests
         recording.Save(path);
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
-        Assert.Throws<InvalidDataException>(() => InputRecording.Load(path));
+        Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, Scenes));
+    }
+
+    private static readonly string[] Scenes = ["wander"];
+
+    private static readonly RecordedFrame Good = new(1f / 60f, new Vector2(270, 900), PointerFlags.IsDown, 540, 1170, 0, 0, 0);
+
+    /// <summary>A recording of three frames whose middle one is <paramref name="middle"/>.</summary>
+    private static InputRecording Around(RecordedFrame middle, string scene = "wander")
+    {
+        var recording = new InputRecording { Seed = 3, Scene = scene };
+        recording.Frames.AddRange([Good, middle, Good]);
+        return recording;
+    }
+
+    public static TheoryData<string, InputRecording, string> BadFields => new()
+    {
+        { "a scene this player does not play", Around(Good, scene: "nowhere"), "scene \"nowhere\"" },
+        { "a negative frame time", Around(Good with { DeltaTime = -5f }), "frame 2 of 3: frame time -5 s" },
+        { "a frame time one changed byte makes", Around(Good with { DeltaTime = -9e-19f }), "frame 2 of 3: frame time" },
+        { "a frame time of no time", Around(Good with { DeltaTime = 0f }), "frame 2 of 3: frame time 0 s" },
+        { "a frame time that is not a number", Around(Good with { DeltaTime = float.NaN }), "frame 2 of 3: frame time NaN s" },
+        { "an endless frame time", Around(Good with { DeltaTime = float.PositiveInfinity }), "frame 2 of 3: frame time" },
+        { "a frame time longer than the engine takes", Around(Good with { DeltaTime = 5f }), "frame 2 of 3: frame time 5 s" },
+        { "a screen of -5 x -5", Around(Good with { ScreenWidth = -5, ScreenHeight = -5 }), "frame 2 of 3: screen -5 x -5" },
+        { "a screen of the largest integers", Around(Good with { ScreenWidth = int.MaxValue, ScreenHeight = int.MaxValue }), "frame 2 of 3: screen 2147483647 x 2147483647" },
+        { "a screen of 100,000 squared", Around(Good with { ScreenWidth = 100_000, ScreenHeight = 100_000 }), "frame 2 of 3: screen 100000 x 100000" },
+        { "a screen of 8,192 squared", Around(Good with { ScreenWidth = 8192, ScreenHeight = 8192 }), "frame 2 of 3: screen 8192 x 8192" },
+        { "a pointer that is not a number", Around(Good with { Pointer = new Vector2(float.NaN, 3f) }), "frame 2 of 3: pointer (NaN, 3)" },
+        { "pointer flags that mean nothing", Around(Good with { Flags = (PointerFlags)0xF2 }), "frame 2 of 3: pointer flags 242" },
+        { "the bit of a key that does not exist", Around(Good with { KeysPressed = 1UL << 63 }), "frame 2 of 3: keys" },
+        { "every key bit set", Around(Good with { KeysDown = ulong.MaxValue, KeysPressed = ulong.MaxValue, KeysReleased = ulong.MaxValue }), "frame 2 of 3: keys" },
+        { "a start setting that is not a number", new InputRecording { Scene = "wander", StartFloats = { ["RangeBonus"] = float.NaN } }, "start setting \"RangeBonus\": NaN" },
+        { "an end digest that is no digest", new InputRecording { Scene = "wander", EndDigest = "<script>" }, "end digest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void A_replay_with_a_field_out_of_bounds_is_refused_in_one_line_naming_the_frame_and_the_field(string _, InputRecording bad, string said)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"tossway-bad-{Guid.NewGuid():N}.replay");
+        try
+        {
+            bad.Save(path);
+            var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(path, Scenes));
+            Assert.StartsWith($"{path}: ", e.Message);
+            Assert.Contains(said, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void The_largest_window_and_the_longest_frame_a_recording_can_hold_are_read()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"tossway-edge-{Guid.NewGuid():N}.replay");
+        try
+        {
+            var edge = Around(Good with { DeltaTime = EngineTime.MaximumDeltaTime, ScreenWidth = 7680, ScreenHeight = 1, Pointer = new Vector2(-5000f, 90000f) });
+            edge.Save(path);
+            Assert.Equal(edge.Frames, InputRecording.Load(path, Scenes).Frames);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void A_folder_given_as_a_replay_is_called_a_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("tossway-replay-").FullName;
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => InputRecording.Load(folder, Scenes));
+            Assert.Equal($"{folder} is a folder, not a replay file.", e.Message);
+        }
+        finally { Directory.Delete(folder); }
     }
 
     [Fact]

@@ -30,4 +30,17 @@ public sealed class SettingsLockTests : IDisposable
         Assert.Equal(SettingsLockState.Unavailable, settingsLock.State);
         Assert.False(string.IsNullOrEmpty(settingsLock.Problem));
     }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_lock_file_is_reported_at_once_and_keeps_nobody_out()
+    {
+        SettingsFolder.MakePipe(Path.Combine(_f.Folder, "settings.lock"));
+
+        var taking = Task.Run(() => SettingsLock.Take(_f.FilePath));
+        Assert.True(await Task.WhenAny(taking, Task.Delay(TimeSpan.FromSeconds(20))) == taking, "taking the lock waited on the pipe");
+
+        using var settingsLock = await taking;
+        Assert.Equal(SettingsLockState.Unavailable, settingsLock.State);
+        Assert.Contains("not a plain file", settingsLock.Problem);
+    }
 }

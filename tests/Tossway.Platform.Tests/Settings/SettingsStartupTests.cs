@@ -33,8 +33,8 @@ public sealed class SettingsStartupTests : IDisposable
         { "temporary files left by killed writes", f =>
             {
                 f.WriteFile("{\"ints\": {\"Money\": 50}}");
-                File.WriteAllText(f.FilePath + ".tmp", "");
                 File.WriteAllText(f.FilePath + ".4242.tmp", "{\"ints\": {\"Mo");
+                File.WriteAllText(f.BackupPath + ".4242.tmp", "{\"ints\": {\"Mo");
             }, 50, SetAside.Nothing },
     };
 
@@ -81,14 +81,22 @@ public sealed class SettingsStartupTests : IDisposable
         Assert.Equal(linesBefore, _f.Log.Recent.Count);
     }
 
-    [Fact]
-    public void A_settings_folder_that_cannot_be_written_is_logged_once_until_writing_works_again()
+    /// <summary>
+    /// A store whose folder is a file: every write fails, as in a read-only folder (even for root); deleting
+    /// <paramref name="blocker"/> lets writes through.
+    /// </summary>
+    private SettingsStore Blocked(out string blocker, out string path)
     {
-        // A file where the folder should be makes every write fail, as a read-only folder does (even for root).
-        var blocker = Path.Combine(_f.Root, "blocked");
+        blocker = Path.Combine(_f.Root, "blocked");
         File.WriteAllText(blocker, "");
-        var path = Path.Combine(blocker, "settings.json");
-        var store = SettingsStore.Open(path, _f.Log);
+        path = Path.Combine(blocker, "settings.json");
+        return SettingsStore.Open(path, _f.Log);
+    }
+
+    [Fact]
+    public void A_settings_folder_that_cannot_be_written_is_warned_of_once_and_shown_until_writing_works_again()
+    {
+        var store = Blocked(out var blocker, out var path);
         int Failures() => _f.Log.Recent.Count(l => l.Contains("could not write"));
 
         for (var money = 1; money <= 5; money++)
@@ -97,6 +105,9 @@ public sealed class SettingsStartupTests : IDisposable
             store.Flush();
         }
         Assert.Equal(1, Failures());
+        Assert.Equal(1, _f.Log.WarningCount);
+        Assert.Equal($"{blocker} is a file, not a folder", store.SaveProblem);
+        Assert.False(store.IsSaved);
         Assert.Equal(5, store.GetInt("Money")); // kept in memory
 
         File.Delete(blocker);
@@ -104,6 +115,8 @@ public sealed class SettingsStartupTests : IDisposable
         store.Flush();
         Assert.Equal(6, SettingsStore.Open(path, new EngineLog()).GetInt("Money"));
         Assert.Contains(_f.Log.Recent, l => l.Contains("written again"));
+        Assert.Null(store.SaveProblem);
+        Assert.True(store.IsSaved);
 
         Directory.Delete(blocker, recursive: true);
         File.WriteAllText(blocker, "");
@@ -113,6 +126,25 @@ public sealed class SettingsStartupTests : IDisposable
             store.Flush();
         }
         Assert.Equal(2, Failures());
+    }
+
+    [Fact]
+    public void Changes_a_failed_write_left_are_tried_again_when_the_game_closes_without_a_further_change()
+    {
+        var store = Blocked(out var blocker, out var path);
+        store.SetInt("Money", 40);
+        store.Flush();
+        Assert.False(store.IsSaved);
+
+        store.FlushBeforeExit(); // still blocked: the game must say its progress was lost
+        Assert.False(store.IsSaved);
+
+        File.Delete(blocker);
+        store.Flush(); // no change since: a frame does not try again
+        Assert.False(File.Exists(path));
+        store.FlushBeforeExit();
+        Assert.True(store.IsSaved);
+        Assert.Equal(40, SettingsStore.Open(path, new EngineLog()).GetInt("Money"));
     }
 
     [Fact]
@@ -128,5 +160,22 @@ public sealed class SettingsStartupTests : IDisposable
 
         Assert.Equal("{\"ints\": {\"Money\": 70}}", File.ReadAllText(theirs));
         Assert.Equal(50, _f.Reopen().GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.new.tmp")]
+    [InlineData("notes.tmp")]
+    [InlineData("settings.json.42x.tmp")]
+    public void Only_the_stores_own_temporary_files_are_removed_at_start(string other)
+    {
+        _f.WriteFile("{\"ints\": {\"Money\": 50}}");
+        File.WriteAllText(Path.Combine(_f.Folder, other), "someone's");
+        File.WriteAllText(_f.FilePath + ".4242.tmp", "");
+
+        _f.Open();
+
+        Assert.Equal("someone's", File.ReadAllText(Path.Combine(_f.Folder, other)));
+        Assert.False(File.Exists(_f.FilePath + ".4242.tmp"));
     }
 }

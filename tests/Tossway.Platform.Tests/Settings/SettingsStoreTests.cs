@@ -141,6 +141,32 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_key_shown_in_a_warning_is_cut_to_a_readable_length()
+    {
+        var key = new string('k', 1_000_000);
+        _f.WriteFile($"{{\"ints\": {{\"{key}\": \"x\", \"Money\": 50}}}}");
+        var store = _f.Open();
+        Assert.Equal(50, store.GetInt("Money"));
+        Assert.InRange(Assert.Single(_f.Log.Recent).Length, 1, 600);
+    }
+
+    public static TheoryData<Exception, string> WriteFailures => new()
+    {
+        { new IOException("No space left on device", 28), "the disk is full" },
+        { new IOException("Disk quota exceeded", 122), "the disk is full" },
+        { new IOException("Read-only file system", 30), "/home/a/.config/tossway is on a read-only disk" },
+        { new UnauthorizedAccessException("Access to the path is denied."), "no permission to write in /home/a/.config/tossway" },
+        { new IOException(new string('x', 5000), 5), new string('x', 77) + "..." },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void Why_progress_cannot_be_saved_is_said_in_a_few_words(Exception failure, string said)
+    {
+        Assert.Equal(said, WriteFailure.Describe(failure, "/home/a/.config/tossway"));
+    }
+
+    [Fact]
     public void Integers_written_as_floats_in_the_float_section_are_read()
     {
         _f.WriteFile("{\"ints\": {}, \"floats\": {\"RangeBonus\": 2}}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 

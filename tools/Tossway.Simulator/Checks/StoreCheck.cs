@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 

@@ -6,6 +6,9 @@ namespace Tossway.Simulator;
 /// <summary>Plays a recorded run back headless and compares the store it ends with to the one the recording ended with.</summary>
 public static class Replays
 {
+    /// <summary>The simulator plays the game and nothing else: a replay of another scene is refused when it is read.</summary>
+    public static readonly string[] PlayableScenes = [GameManager.MAIN_SCENE];
+
     /// <summary>The digest of the store after playing <paramref name="recording"/> back on a host started as it was.</summary>
     public static string DigestAfterPlayBack(InputRecording recording, GameContent content)
     {
@@ -18,10 +21,10 @@ public static class Replays
     public static int PlayBack(string path, GameContent content)
     {
         InputRecording recording;
-        try { recording = InputRecording.Load(path); }
+        try { recording = InputRecording.Load(path, PlayableScenes); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot play {path}: {e.Message}");
+            Console.Error.WriteLine($"Cannot play the replay: {e.Message}"); // the message names the file
             return 2;
         }
         var digest = DigestAfterPlayBack(recording, content);

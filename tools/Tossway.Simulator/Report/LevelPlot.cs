@@ -1,4 +1,5 @@
 using ScottPlot;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 

@@ -40,6 +40,8 @@ internal static class ContentFileReader
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{shownPath}: expected an object, got {Shown(document.RootElement)}");
+            if (GivenTwice(document.RootElement, "") is { } twice)
+                throw new ContentException($"{shownPath}: {twice}: given twice; which one is meant cannot be told, so say it once");
             try
             {
                 return JsonSerializer.Deserialize(text, typeInfo) ?? throw new ContentException($"{shownPath}: is empty");
@@ -49,6 +51,33 @@ internal static class ContentFileReader
                 throw new ContentException($"{shownPath}: {Describe(typeInfo, e.Path ?? "$", document.RootElement)}");
             }
         }
+    }
+
+    /// <summary>
+    /// The first field given twice in one object, as a path ("things[2].point"); null when there is none. Compared
+    /// here rather than by the parser, whose own check fails on a name that is not valid text.
+    /// </summary>
+    private static string? GivenTwice(JsonElement element, string path)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in element.EnumerateArray())
+                if (GivenTwice(item, $"{path}[{i++}]") is { } inItem) return inItem;
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            string name;
+            try { name = property.Name; }
+            catch (InvalidOperationException) { continue; } // refused later as an unknown field
+            var at = path.Length == 0 ? Clip(name) : $"{path}.{Clip(name)}";
+            if (!seen.Add(name)) return at;
+            if (GivenTwice(property.Value, at) is { } inside) return inside;
+        }
+        return null;
     }
 
     /// <summary>Turns the parser's path into our message: an unknown field, or what was expected and what stands there.</summary>
@@ -62,7 +91,7 @@ internal static class ContentFileReader
             if (name is not null)
             {
                 var property = shape.Kind == JsonTypeInfoKind.Object ? shape.Properties.FirstOrDefault(p => p.Name == name) : null;
-                if (property is null) return $"{(shown.Length == 0 ? name : $"{shown}.{name}")}: unknown field \"{name}\"";
+                if (property is null) return $"{(shown.Length == 0 ? Clip(name) : $"{shown}.{Clip(name)}")}: unknown field \"{Clip(name)}\"";
                 if (shown.Length > 0) shown.Append('.');
                 shown.Append(name);
                 shape = root.Options.GetTypeInfo(property.PropertyType);
@@ -127,10 +156,12 @@ internal static class ContentFileReader
             case JsonValueKind.Object: return "an object";
             case JsonValueKind.Array: return "a list";
             default:
-                var raw = element.GetRawText();
-                return raw.Length <= 40 ? raw : raw[..37] + "...";
+                return Clip(element.GetRawText());
         }
     }
+
+    /// <summary>Text from a file as a message shows it: cut to a readable length (a name of a megabyte makes a line of a megabyte).</summary>
+    public static string Clip(string text) => text.Length <= 40 ? text : text[..37] + "...";
 
     private static string FirstSentence(string message)
     {

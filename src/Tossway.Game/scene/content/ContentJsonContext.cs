@@ -3,13 +3,14 @@ using System.Text.Json.Serialization;
 
 namespace Tossway.Game;
 
-/// <summary>Reads the content files without reflection; unknown fields are refused.</summary>
+/// <summary>Reads the content files without reflection; unknown fields, and fields given twice, are refused.</summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    NumberHandling = JsonNumberHandling.Strict)]
+    NumberHandling = JsonNumberHandling.Strict,
+    AllowDuplicateProperties = false)]
 [JsonSerializable(typeof(PieceFile))]
 [JsonSerializable(typeof(LevelsFile))]
 [JsonSerializable(typeof(TuningFile))]

@@ -136,6 +136,8 @@ public sealed class GameContent
         var endsRun = false;
         for (var i = 0; i < things.Count; i++)
             endsRun |= CheckThing(things[i], $"{shown}: things[{i}]", length, tuning);
+        RoadChecks.WithinBudget(shown, things);
+        RoadChecks.LeavesAWay(shown, things, tuning);
         return new RoadPiece(id, length, things, endsRun);
     }
 
@@ -148,7 +150,7 @@ public sealed class GameContent
         if (thing is null) throw new ContentException($"{where}: expected an object, got null");
         if (thing.Kind is null) throw new ContentException($"{where}.kind: missing");
         var kind = PieceKinds.Find(thing.Kind)
-            ?? throw new ContentException($"{where}.kind: unknown kind \"{thing.Kind}\" (known: {string.Join(", ", PieceKinds.All.Select(k => k.Name))})");
+            ?? throw new ContentException($"{where}.kind: unknown kind \"{ContentFileReader.Clip(thing.Kind)}\" (known: {string.Join(", ", PieceKinds.All.Select(k => k.Name))})");
         if (kind.Inside != holder?.Name)
             throw new ContentException(kind.Inside is null
                 ? $"{where}.kind: \"{kind.Name}\" stands on the piece itself, not inside \"{holder!.Name}\""
@@ -166,6 +168,7 @@ public sealed class GameContent
         if (onPiece.Y < -2f || onPiece.Y > 10f) throw new ContentException($"{where}.position: y {Number(position[1])}{at} lies outside -2 to 10");
         if (thing.Turn is { } turn && (!float.IsFinite(turn) || MathF.Abs(turn) > 360f))
             throw new ContentException($"{where}.turn: expected a number from -360 to 360, got {Number(turn)}");
+        RoadChecks.OnTheRoad(kind, onPiece, where, tuning);
         foreach (var setting in GivenSettings(thing))
             if (!kind.Takes(setting)) throw new ContentException($"{where}.{setting}: the kind \"{kind.Name}\" takes no \"{setting}\"");
         foreach (var setting in kind.Required)
@@ -205,17 +208,32 @@ public sealed class GameContent
             {
                 var id = ids[j];
                 if (id is null || !pieces.TryGetValue(id, out var piece))
-                    throw new ContentException($"{shown}: {where}.pieces[{j}]: no piece named \"{id}\" in {Shown}/pieces");
+                    throw new ContentException($"{shown}: {where}.pieces[{j}]: no piece named \"{ContentFileReader.Clip(id ?? "null")}\" in {Shown}/pieces");
                 var last = j == ids.Count - 1;
                 if (last && !piece.IsEndZone)
                     throw new ContentException($"{shown}: {where}.pieces[{j}]: a setup ends in an end zone, and \"{id}\" is none");
                 if (!last && piece.IsEndZone)
                     throw new ContentException($"{shown}: {where}.pieces[{j}]: the end zone \"{id}\" can only be the last piece");
             }
+            WithinLevelBudget(ids.Select(id => pieces[id]), $"{shown}: {where}");
             result.Add(ids.ToArray());
         }
         return result;
     }
+
+    /// <summary>A level holds no more things than a frame can carry, nor more of a kind than the kind allows.</summary>
+    private static void WithinLevelBudget(IEnumerable<RoadPiece> pieces, string where)
+    {
+        var things = pieces.SelectMany(p => Everything(p.Things)).ToList();
+        if (things.Count > RoadChecks.MaxThingsPerLevel)
+            throw new ContentException($"{where}.pieces: {things.Count} things on its pieces; a level holds at most {RoadChecks.MaxThingsPerLevel}");
+        foreach (var kind in PieceKinds.All)
+            if (kind.MostPerLevel is { } most && things.Count(t => t.Kind == kind.Name) is var n && n > most)
+                throw new ContentException($"{where}.pieces: {n} of the kind \"{kind.Name}\" on its pieces; a level holds at most {most}");
+    }
+
+    private static IEnumerable<PlacedThing> Everything(IEnumerable<PlacedThing> things) =>
+        things.SelectMany(t => t.Things is { } inside ? Everything(inside).Prepend(t) : [t]);
 
     private static bool IsPieceId(string id) => id.Length > 0 && id.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-');
 

@@ -23,6 +23,21 @@ public sealed class PieceKind
     /// <summary>A piece holding this kind ends the run: it is an end zone and must come last in a setup.</summary>
     public bool EndsRun { get; init; }
 
+    /// <summary>
+    /// The runner must reach it (a gate, a pickup, the end of the road): it stands on the road's surface, within its
+    /// width.
+    /// </summary>
+    public bool MustBeReached { get; init; }
+
+    /// <summary>
+    /// What a thing of this kind stops the runner with, across the road and along it, when it is set never to give
+    /// way; null for kinds the runner passes through, or that balls break or fill. A piece must leave a way through.
+    /// </summary>
+    public Func<PlacedThing, System.Numerics.Vector2>? StopsRunner { get; init; }
+
+    /// <summary>How many of this kind a level may hold (a multiplier multiplies what another one made); null: no limit of its own.</summary>
+    public int? MostPerLevel { get; init; }
+
     /// <summary>The kind whose things this kind stands among; none for a kind placed on the piece itself.</summary>
     public string? Inside { get; init; }
 
@@ -65,6 +80,6 @@ public sealed class ThingCheck(string where, PlacedThing thing)
     public void OneOf(string field, string? value, IReadOnlyCollection<string> allowed)
     {
         if (value is not null && !allowed.Contains(value))
-            throw Fail(field, $"expected one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, got \"{value}\"");
+            throw Fail(field, $"expected one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, got \"{ContentFileReader.Clip(value)}\"");
     }
 }

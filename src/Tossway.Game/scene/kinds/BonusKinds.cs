@@ -26,6 +26,7 @@ public static class BonusKinds
             Build = (parent, thing, _) =>
                 BallHolderGateTemplate.Build(parent, thing.InitialBallLevel!.Value, thing.Width ?? GateTemplates.HalfRoadWidth).GameObject,
             Summarize = (_, summary) => summary.Gates++,
+            MustBeReached = true,
         },
         UnlockGate("double-shot-gate", (parent, width) => UnlockGateTemplates.DoubleShot(parent, width).GameObject),
         UnlockGate("ally-gate", (parent, width) => UnlockGateTemplates.Ally(parent, width).GameObject),
@@ -37,6 +38,7 @@ public static class BonusKinds
             Build = (parent, thing, content) =>
                 FootballTemplate.Build(parent, thing.Point!.Value, GameContent.PositionOf(thing), content.Tuning.PieceLength),
             Summarize = (_, summary) => summary.Gates++,
+            MustBeReached = true,
         },
     ];
 
@@ -48,5 +50,6 @@ public static class BonusKinds
         Check = c => c.InRange("width", c.Thing.Width, 0.6f, 6f),
         Build = (parent, thing, _) => build(parent, thing.Width ?? GateTemplates.HalfRoadWidth),
         Summarize = (_, summary) => summary.Gates++,
+        MustBeReached = true,
     };
 }

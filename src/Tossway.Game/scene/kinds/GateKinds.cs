@@ -31,6 +31,7 @@ public static class GateKinds
             Build = (parent, thing, _) =>
                 GateTemplates.UpgradeGate(parent, Enum.Parse<UpgradeType>(thing.UpgradeType!), thing.Point!.Value, thing.Width ?? GateTemplates.HalfRoadWidth).GameObject,
             Summarize = (_, summary) => summary.Gates++,
+            MustBeReached = true,
         },
         new()
         {
@@ -39,10 +40,11 @@ public static class GateKinds
             Check = c =>
             {
                 if (c.Thing.UpgradeType is { } kind && kind != nameof(UpgradeType.Capacity))
-                    throw c.Fail("upgradeType", $"a capacity gate grants \"Capacity\", got \"{kind}\"");
+                    throw c.Fail("upgradeType", $"a capacity gate grants \"Capacity\", got \"{ContentFileReader.Clip(kind)}\"");
             },
             Build = (parent, _, _) => CapacityGateTemplate.Build(parent).GameObject,
             Summarize = (_, summary) => summary.Gates++,
+            MustBeReached = true,
         },
         new()
         {
@@ -58,6 +60,7 @@ public static class GateKinds
             },
             Build = (parent, thing, content) => GateTemplates.BonusStrip(parent, Enum.Parse<UpgradeType>(thing.UpgradeType!), thing.Point!.Value,
                 thing.Length!.Value, thing.Width ?? content.Tuning.RoadHalfWidth * 2f + 0.4f).GameObject,
+            MustBeReached = true,
         },
     ];
 }

@@ -19,6 +19,7 @@ public static class ObstacleKinds
                 c.InRange("patrol", c.Thing.Patrol, 0.1f, 2f);
             },
             Build = (parent, thing, _) => ObstacleTemplates.Obstacle(parent, thing.Look!, thing.CollisionsToDisappear, thing.Patrol),
+            StopsRunner = thing => Footprint(ObstacleLooks.Obstacle(thing.Look!).Size),
         },
         new()
         {
@@ -42,6 +43,7 @@ public static class ObstacleKinds
             Optional = ["collisionsToDisappear"],
             Check = GivesWay,
             Build = (parent, thing, _) => ObstacleTemplates.Cannon(parent, thing.CollisionsToDisappear),
+            StopsRunner = _ => ObstacleTemplates.CannonFootprint,
         },
         new()
         {
@@ -54,11 +56,13 @@ public static class ObstacleKinds
                 GivesWay(c);
             },
             Build = (parent, thing, _) => ObstacleTemplates.Reflector(parent, thing.Direction!.Value, thing.CollisionsToDisappear),
+            StopsRunner = _ => ObstacleTemplates.ReflectorFootprint,
         },
         new()
         {
             Name = "ball-multiplier",
             Build = (parent, _, _) => ObstacleTemplates.Multiplier(parent),
+            MostPerLevel = MaxMultipliersPerLevel,
         },
         new()
         {
@@ -72,6 +76,8 @@ public static class ObstacleKinds
                 GivesWay(c);
             },
             Build = (parent, thing, _) => ObstacleTemplates.Cage(parent, thing.Point!.Value, thing.BallLevel!.Value, thing.CollisionsToDisappear),
+            // Its bonus ball drops where it stands, for the runner to collect.
+            MustBeReached = true,
         },
         new()
         {
@@ -79,6 +85,8 @@ public static class ObstacleKinds
             Optional = ["collisionsToDisappear"],
             Check = GivesWay,
             Build = (parent, thing, _) => ObstacleTemplates.MoneyMeter(parent, thing.CollisionsToDisappear),
+            // Its coin lands on the ground the meter stands on.
+            MustBeReached = true,
             Summarize = (_, summary) => summary.Coins++,
         },
         new()
@@ -87,9 +95,15 @@ public static class ObstacleKinds
             Optional = ["value"],
             Check = c => c.InRange("value", c.Thing.Value, 1, 100000),
             Build = (parent, thing, _) => ObstacleTemplates.Coin(parent, thing.Value ?? Money.DefaultValue),
+            MustBeReached = true,
             Summarize = (_, summary) => summary.Coins++,
         },
     ];
+
+    /// <summary>Each multiplier triples every ball through it: three in a row make 27 of one.</summary>
+    public const int MaxMultipliersPerLevel = 3;
+
+    private static System.Numerics.Vector2 Footprint(System.Numerics.Vector3 size) => new(size.X, size.Z);
 
     private static void GivesWay(ThingCheck c) => c.InRange("collisionsToDisappear", c.Thing.CollisionsToDisappear, 0, 100);
 }

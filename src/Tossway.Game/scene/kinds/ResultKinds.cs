@@ -15,6 +15,7 @@ public static class ResultKinds
             Name = "high-score",
             Required = ["things"],
             EndsRun = true,
+            MustBeReached = true,
             Check = CheckRows,
             Build = EndZoneBuilder.HighScore,
             Summarize = Summarize,
@@ -24,6 +25,7 @@ public static class ResultKinds
             Name = "end-gate-line",
             Inside = "high-score",
             Required = ["things"],
+            MustBeReached = true,
             Check = CheckGates,
             Build = EndZoneBuilder.Line,
         },
@@ -33,6 +35,7 @@ public static class ResultKinds
             Inside = "end-gate-line",
             Required = ["point", "gateValue"],
             Optional = ["width"],
+            MustBeReached = true,
             Check = c =>
             {
                 // Hit points have cached texts up to 9999, so a label never makes a new string on a hit.

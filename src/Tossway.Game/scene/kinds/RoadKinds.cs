@@ -21,6 +21,8 @@ public static class RoadKinds
         {
             Name = "end-trigger",
             Optional = ["length"],
+            // The run ends where the runner passes it.
+            MustBeReached = true,
             Check = c => c.InRange("length", c.Thing.Length, 0.2f, 10f),
             Build = (parent, thing, content) =>
             {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Tossway.Game;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// The whole game on the headless host at a fixed 60 frames a second, played level after level by the bot on one

@@ -1,4 +1,4 @@
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// One level as the simulator saw it: the level number (zero-based) and the setup played, the score (rows of end

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>What a thing on the road is, as a player tells it by its look.</summary>
 public enum ThingKind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// A reasonable player, playing one level through the screen and the pointer alone: it uses the merge menu (merges,

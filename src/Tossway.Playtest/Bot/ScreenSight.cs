@@ -3,7 +3,7 @@ using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>A button the player sees: where it is, what is written on it, and whether a finger there would reach it.</summary>
 public sealed record SeenButton(GameObject Object, Vector2 Center, IReadOnlyList<string> Texts, bool Pressable)

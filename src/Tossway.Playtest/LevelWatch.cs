@@ -1,7 +1,7 @@
 using Tossway.Game;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// Keeps the figures of one level while it is played: when the run started and ended, the score it ended with, the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>One thing to do in the merge menu: drag a ball from one place to another, or press a button.</summary>
 public sealed record MenuMove(string Key, Vector2 From, Vector2 To, bool IsTap)

@@ -1,4 +1,4 @@
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// Where across the road a reasonable player steers, judged from what is ahead: into the lane of the better gate of

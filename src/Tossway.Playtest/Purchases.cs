@@ -1,7 +1,7 @@
 using Tossway.Game;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>
 /// The purchases a settings store records and the money they cost: the three buttons of the merge menu (their counts

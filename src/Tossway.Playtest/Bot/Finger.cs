@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tossway.Platform;
 
-namespace Tossway.Simulator;
+namespace Tossway.Playtest;
 
 /// <summary>The bot's one finger on the screen: it presses, slides, lets go and taps, through the host's pointer.</summary>
 public sealed class Finger
