@@ -67,7 +67,7 @@ internal sealed class DesktopHost
         var settings = replay is not null ? ReplayStore(replay)
             : _options.Level is { } shown ? LevelRun.Store(shown, _options.Busy || _options.Bench, _log)
             : SettingsStore.Open(settingsPath, _log, clock);
-        var window = new WindowInput { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
+        using var window = new WindowInput(_log) { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
         var playing = _options.Scene is null && !_options.Bench && levelRun is null;
         var seed = replay?.Seed ?? (playing ? (ulong)DateTime.UtcNow.Ticks : 1UL);
         var engine = new Engine(new EngineOptions
