@@ -17,13 +17,14 @@ public static class PanelsBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static void Build(Engine engine)
+    public static BonusUPgradePanel Build(Engine engine)
     {
         ResultSprites.Register(engine.Service<SpriteLibrary>());
         var canvas = SceneKit.ScreenCanvas(engine, "Panels", sortOrder: 20).Transform;
         var flow = canvas.GameObject.AddComponent<BonusUPgradePanel>();
         flow.winPanel = WinPanel(canvas);
         (flow.panel, flow.continueButton) = BonusPanel(canvas);
+        return flow;
     }
 
     private static WinPanelController WinPanel(Transform canvas)
