@@ -108,20 +108,24 @@ internal sealed class DesktopHost
         var sound = engine.Service<SoundBoard>();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0));
         // A replay opens the window at the size it was recorded in (its layout and pointer follow that size).
-        // A player's window opens as they left it; a size asked for on the command line wins.
+        // A player's window opens as they left it, fitted to today's monitors, and is shown only once it is;
+        // a size asked for on the command line wins.
         var remembered = replay is null && !_options.SizeGiven;
-        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight)
-            : remembered ? WindowPlacement.Size(settings, _options.Width, _options.Height) : (_options.Width, _options.Height);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0) | (remembered ? ConfigFlags.HiddenWindow : 0));
+        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight) : (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Window: could not open a window (no display?).");
             return 2;
         }
-        Raylib.SetWindowMinSize(320, 480);
-        if (remembered) WindowPlacement.Restore(settings);
+        if (remembered)
+        {
+            WindowPlacement.Fit(settings, _log, width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else Raylib.SetWindowMinSize(320, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
