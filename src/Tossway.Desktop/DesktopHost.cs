@@ -194,6 +194,7 @@ internal sealed class DesktopHost
         long frame = 0;
         var fixedStep = _options.AutoPlay;
         long ballsInFlight = 0;
+        var notice = new ScreenshotNotice();
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -224,7 +225,9 @@ internal sealed class DesktopHost
 
             frame++;
             var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
-            if (input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (input.KeyPressed(Key.F12) && SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png")) is { } saved)
+                notice.Show(saved);
+            notice.Draw(renderer.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dt);
             if (lastFrame && _options.ScreenshotPath is { } shot) SaveScreen(Path.GetFullPath(shot));
             else if (_options.ShotsEvery is { } every && frame % every == 0) SaveScreen(NumberedShot(_options.ScreenshotPath!, frame));
             Raylib.EndDrawing();
@@ -259,21 +262,24 @@ internal sealed class DesktopHost
         return count;
     }
 
-    private void SaveScreen(string path)
+    /// <summary>Saves the frame drawn so far; the path when it was written, else null (and a warning).</summary>
+    private string? SaveScreen(string path)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ScreenImage.Load();
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             _log.Write(ok ? LogLevel.Info : LogLevel.Warning, ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
+            return ok ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn($"Screenshot: could not write {path}: {e.Message}");
+            return null;
         }
     }
 }
