@@ -20,6 +20,7 @@ public static class MainButtonKeysBuilder
             var badge = SceneKit.Panel(button.Transform, "Key badge", new Vector2(1f, 1f), new Vector2(12f, 26f), BadgeSize, Palette.HudPill, BadgeSize.Y * 0.4f);
             badge.RaycastTarget = false;
             var text = SceneKit.Label(badge.Transform, "Text", MainButtonKeys.KeyboardBadge, 44f, Palette.HudText);
+            text.ShrinkToFit = true;
             badge.GameObject.SetActive(false);
             keys.buttons.Add(new MainButtonKeys.MainButton(button, badge.GameObject, text));
         }

@@ -38,7 +38,8 @@ public static class MainScene
 
         levelManager.levelText = HudBuilder.Build(engine);
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
-        PlayerLevelBuilder.BuildRunBar(hud);
+        var runBar = PlayerLevelBuilder.BuildRunBar(hud);
+        camera.GetComponent<CameraFraming>()!.topBand = runBar.GetComponent<RunBarPlacement>();
         var panels = PanelsBuilder.Build(engine);
         TutorialsBuilder.Build(engine, camera, menu, hud);
         var pause = PauseMenuBuilder.Build(engine, muteKey);
