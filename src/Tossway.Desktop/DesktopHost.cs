@@ -195,6 +195,7 @@ internal sealed class DesktopHost
         var fixedStep = _options.AutoPlay;
         long ballsInFlight = 0;
         var notice = new ScreenshotNotice();
+        var menuWatch = new MenuWatch(_log);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -212,6 +213,7 @@ internal sealed class DesktopHost
 
             engine.Tick(dt);
             levelRun?.AfterFrame();
+            menuWatch.AfterFrame(engine);
             audio.PlayPending(sound);
             var input = engine.Input;
             if (input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -86,6 +86,7 @@ internal static class Program
         failure = null;
         var rows = new List<LevelRow>();
         using var session = new Session(content, seed, options.StoreFolder);
+        session.Host.SetScreenSize(options.ScreenSize.Width, options.ScreenSize.Height);
         session.Bot.Trace = options.Trace;
         session.Bot.TraceEveryFrame = options.TraceEveryFrame;
         var journal = options.JournalPath is { } path ? new Journal(path, content) : null;
