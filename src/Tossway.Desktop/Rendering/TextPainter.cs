@@ -61,9 +61,11 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Width of one line of text (up to the first line break).</summary>
-    public float LineWidth(ReadOnlySpan<char> text, float size)
+    public float LineWidth(ReadOnlySpan<char> text, float size) => LineWidthIn(Pick(size), text, size);
+
+    /// <summary>Width of one line of text by the measures of raster <paramref name="f"/>.</summary>
+    private float LineWidthIn(int f, ReadOnlySpan<char> text, float size)
     {
-        var f = Pick(size);
         var scale = size / _fonts[f].BaseSize;
         float w = 0;
         foreach (var ch in text)
@@ -207,17 +209,7 @@ internal sealed unsafe class TextPainter : IDisposable
         return new Vector2(width, lines * LineHeight(size));
     }
 
-    private float WorldLineWidth(ReadOnlySpan<char> text, float size)
-    {
-        var scale = size / _fonts[Reference].BaseSize;
-        float w = 0;
-        foreach (var ch in text)
-        {
-            if (ch == '\n') break;
-            w += Advance(Reference, ch) * scale;
-        }
-        return w;
-    }
+    private float WorldLineWidth(ReadOnlySpan<char> text, float size) => LineWidthIn(Reference, text, size);
 
     private static void WorldVertex(Vector3 p, float u, float v)
     {
