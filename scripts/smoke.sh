@@ -178,6 +178,65 @@ else
     tail -n 5 "$out/unsaved.log"; failures=$((failures + 1))
 fi
 
+# A first window on a 1920 x 1080 screen, from a config that remembers no window: it fits the screen, its Start button
+# lies on the screen, and a quick click there (press and release inside one frame, as a touchpad's tap sends them)
+# starts the run. The config is fresh but for the level: the very first level has no Start button to press.
+fit_check() {
+    if ! command -v xdotool >/dev/null; then
+        if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
+            echo "smoke: installing xdotool"
+            DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xdotool >/dev/null 2>&1 \
+                || { apt-get update -qq >/dev/null 2>&1 && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xdotool >/dev/null; }
+        fi
+        if ! command -v xdotool >/dev/null; then
+            [[ "$must_run" == true ]] && { echo "smoke: FAIL fit - xdotool could not be installed"; failures=$((failures + 1)); return; }
+            echo "smoke: SKIPPED fit - xdotool is missing"; return
+        fi
+    fi
+    local screen="" n
+    for n in $(seq 131 170); do
+        if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then screen=":$n"; break; fi
+    done
+    [[ -n "$screen" ]] || { echo "smoke: FAIL fit - no free X display number"; failures=$((failures + 1)); return; }
+    Xvfb "$screen" -screen 0 1920x1080x24 -nolisten tcp -noreset >"$out/fit-xvfb.log" 2>&1 &
+    fit_xvfb_pid=$!
+    for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${screen#:}" ]] && break; sleep 0.1; done
+    local config="$out/fit-config" log="$out/fit.log" started=$SECONDS
+    mkdir -p "$config/tossway"
+    echo '{"ints": {"Level": 1}, "floats": {}}' >"$config/tossway/settings.json"
+    DISPLAY="$screen" XDG_CONFIG_HOME="$PWD/$config" timeout 120 "$exe" --frames 100000 >"$log" 2>&1 &
+    local game=$!
+    local line=""
+    for _ in $(seq 600); do line="$(grep -m1 '^Menu: Start at ' "$log" || true)"; [[ -n "$line" ]] && break; sleep 0.1; done
+    local ok=false why="the menu never said where Start is"
+    if [[ "$line" =~ Start\ at\ ([0-9-]+),([0-9-]+)\ in\ the\ ([0-9]+)x([0-9]+)\ window,\ ([0-9-]+),([0-9-]+)\ on\ the\ ([0-9]+)x([0-9]+)\ screen ]]; then
+        local x=${BASH_REMATCH[1]} y=${BASH_REMATCH[2]} w=${BASH_REMATCH[3]} h=${BASH_REMATCH[4]}
+        local sx=${BASH_REMATCH[5]} sy=${BASH_REMATCH[6]} sw=${BASH_REMATCH[7]} sh=${BASH_REMATCH[8]}
+        why="Start at $sx,$sy is off the ${sw}x${sh} screen (window ${w}x${h})"
+        if (( sx >= 0 && sy >= 0 && sx < sw && sy < sh && w <= sw && h <= sh )); then
+            local window
+            window="$(DISPLAY="$screen" xdotool search --name '^Tossway$' | head -n 1)"
+            DISPLAY="$screen" xdotool mousemove --window "$window" "$x" "$y"
+            sleep 0.3
+            DISPLAY="$screen" xdotool click 1
+            why="a quick click on Start at $sx,$sy did not start the run"
+            for _ in $(seq 200); do grep -q '^Menu: closed, the run started\.$' "$log" && { ok=true; break; }; sleep 0.1; done
+        fi
+    fi
+    kill "$game" 2>/dev/null || true
+    wait "$game" 2>/dev/null || true
+    kill "$fit_xvfb_pid" 2>/dev/null || true
+    if [[ "$ok" == true ]] && ! grep -qE '^(\[error\] |Unhandled exception)' "$log"; then
+        local said="${line#Menu: }"
+        echo "smoke: ok fit ($((SECONDS - started)) s: ${said%.}; a quick click on it started the run)"
+    else
+        echo "smoke: FAIL fit - $why (log: $log)"; tail -n 5 "$log"; failures=$((failures + 1))
+    fi
+}
+fit_xvfb_pid=""
+trap 'kill "$xvfb_pid" $fit_xvfb_pid 2>/dev/null || true' EXIT
+fit_check
+
 if (( failures > 0 )); then
     echo "smoke: $failures run(s) failed."
     exit 1

@@ -76,7 +76,7 @@ internal sealed class DesktopHost
         var settings = replay is not null ? ReplayStore(replay)
             : _options.Level is { } shown ? LevelRun.Store(shown, _options.Busy || _options.Bench, _log)
             : SettingsStore.Open(settingsPath, _log, clock);
-        var window = new WindowInput { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
+        using var window = new WindowInput(_log) { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
         var playing = _options.Scene is null && !_options.Bench && levelRun is null;
         var seed = replay?.Seed ?? (playing ? (ulong)DateTime.UtcNow.Ticks : 1UL);
         var engine = new Engine(new EngineOptions
@@ -117,20 +117,24 @@ internal sealed class DesktopHost
         var sound = engine.Service<SoundBoard>();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0));
         // A replay opens the window at the size it was recorded in (its layout and pointer follow that size).
-        // A player's window opens as they left it; a size asked for on the command line wins.
+        // A player's window opens as they left it, fitted to today's monitors, and is shown only once it is;
+        // a size asked for on the command line wins.
         var remembered = replay is null && !_options.SizeGiven;
-        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight)
-            : remembered ? WindowPlacement.Size(settings, _options.Width, _options.Height) : (_options.Width, _options.Height);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0) | (remembered ? ConfigFlags.HiddenWindow : 0));
+        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight) : (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
             _log.Error("Window: could not open a window (no display?).");
             return 2;
         }
-        Raylib.SetWindowMinSize(320, 480);
-        if (remembered) WindowPlacement.Restore(settings);
+        if (remembered)
+        {
+            WindowPlacement.Fit(settings, _log, width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else Raylib.SetWindowMinSize(320, 480);
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
@@ -205,6 +209,8 @@ internal sealed class DesktopHost
         var fixedStep = _options.AutoPlay;
         long ballsInFlight = 0;
         var shotsFailed = false;
+        var notice = new ScreenshotNotice();
+        var menuWatch = new MenuWatch(_log);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
@@ -222,6 +228,7 @@ internal sealed class DesktopHost
 
             engine.Tick(dt);
             levelRun?.AfterFrame();
+            menuWatch.AfterFrame(engine);
             audio.PlayPending(sound);
             var input = engine.Input;
             // The window's own keys answer the player, never a replay's recorded keys.
@@ -237,10 +244,12 @@ internal sealed class DesktopHost
 
             frame++;
             var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
-            if (live && input.KeyPressed(Key.F12)) SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (live && input.KeyPressed(Key.F12) && SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png")) is { } saved)
+                notice.Show(saved);
+            notice.Draw(renderer.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dt);
             // What the command line asked for is the run's output: a shot that could not be written fails the run.
-            if (lastFrame && _options.ScreenshotPath is { } shot) shotsFailed |= !SaveScreen(Path.GetFullPath(shot));
-            else if (_options.ShotsEvery is { } every && frame % every == 0) shotsFailed |= !SaveScreen(NumberedShot(_options.ScreenshotPath!, frame));
+            if (lastFrame && _options.ScreenshotPath is { } shot) shotsFailed |= SaveScreen(Path.GetFullPath(shot)) is null;
+            else if (_options.ShotsEvery is { } every && frame % every == 0) shotsFailed |= SaveScreen(NumberedShot(_options.ScreenshotPath!, frame)) is null;
             Raylib.EndDrawing();
 
             if (measuring)
@@ -273,24 +282,24 @@ internal sealed class DesktopHost
         return count;
     }
 
-    /// <summary>Saves what is on the screen as a PNG; false (with a warning) when it could not be written.</summary>
-    private bool SaveScreen(string path)
+    /// <summary>Saves the frame drawn so far; the path when it was written, else null (and a warning).</summary>
+    private string? SaveScreen(string path)
     {
         try
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ScreenImage.Load();
             var folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             _log.Write(ok ? LogLevel.Info : LogLevel.Warning, ok ? $"Screenshot: saved {path}" : $"Screenshot: could not write {path}");
-            return ok;
+            return ok ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn($"Screenshot: could not write {path}: {e.Message}");
-            return false;
+            return null;
         }
     }
 }

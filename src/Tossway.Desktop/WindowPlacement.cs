@@ -5,7 +5,8 @@ namespace Tossway.Desktop;
 
 /// <summary>
 /// The window's size and place, remembered between launches in the settings store under keys of the desktop's own
-/// (the game's keys are single words; these carry a prefix, so the two never meet).
+/// (the game's keys are single words; these carry a prefix, so the two never meet), and fitted to the monitors of
+/// this launch (<see cref="WindowFit"/>) before the window is first shown.
 /// </summary>
 internal static class WindowPlacement
 {
@@ -14,37 +15,43 @@ internal static class WindowPlacement
     public const string X = "Desktop.WindowX";
     public const string Y = "Desktop.WindowY";
 
-    private const int Smallest = 320;
-    private const int Largest = 8192;
-
-    /// <summary>The remembered size, or the given one when none is remembered or it cannot be right.</summary>
-    public static (int Width, int Height) Size(SettingsStore settings, int width, int height)
+    /// <summary>
+    /// Sizes and places the (still hidden) window: as remembered where that fits a monitor of today, else a first
+    /// window of the preferred shape, both scaled by the monitor's content scale. Anything it had to change it says in
+    /// one log line; the remembered values are rewritten only when the game closes.
+    /// </summary>
+    public static void Fit(SettingsStore settings, EngineLog log, int preferredWidth, int preferredHeight)
     {
-        var w = settings.GetInt(Width, width);
-        var h = settings.GetInt(Height, height);
-        return w is >= Smallest and <= Largest && h is >= Smallest and <= Largest ? (w, h) : (width, height);
-    }
-
-    /// <summary>Puts the window back where it was, if that place is still on a monitor.</summary>
-    public static void Restore(SettingsStore settings)
-    {
-        if (!settings.HasInt(X) || !settings.HasInt(Y)) return;
-        var x = settings.GetInt(X);
-        var y = settings.GetInt(Y);
+        var monitors = new List<DesktopRect>();
         for (var m = 0; m < Raylib.GetMonitorCount(); m++)
         {
             var at = Raylib.GetMonitorPosition(m);
-            if (x >= at.X && y >= at.Y && x < at.X + Raylib.GetMonitorWidth(m) - 40 && y < at.Y + Raylib.GetMonitorHeight(m) - 40)
-            {
-                Raylib.SetWindowPosition(x, y);
-                return;
-            }
+            monitors.Add(new DesktopRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
+        var scale = ContentScale();
+        var remembered = new RememberedWindow(Read(settings, X), Read(settings, Y), Read(settings, Width), Read(settings, Height));
+        var fit = WindowFit.Fit(monitors, Raylib.GetCurrentMonitor(), remembered,
+            (int)MathF.Round(preferredWidth * scale), (int)MathF.Round(preferredHeight * scale), scale);
+        if (fit.Note is { } note) log.Write($"Window: {note}");
+        if (scale != 1f) log.Write($"Window: the monitor's content scale is {scale:0.##}; the window and its smallest size are scaled by it.");
+        var w = fit.Window;
+        Raylib.SetWindowMinSize(Math.Min(w.Width, (int)MathF.Round(WindowFit.MinimumWidth * scale)), Math.Min(w.Height, (int)MathF.Round(WindowFit.MinimumHeight * scale)));
+        Raylib.SetWindowSize(w.Width, w.Height);
+        if (fit.Monitor >= 0) Raylib.SetWindowPosition(w.X, w.Y);
     }
+
+    /// <summary>The monitor's content scale (2 on a screen set to 200 %), as the window system reports it; 1 where it cannot be read.</summary>
+    public static float ContentScale()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        return float.IsFinite(dpi.X) && dpi.X >= 1f ? MathF.Min(dpi.X, 4f) : 1f;
+    }
+
+    private static int? Read(SettingsStore settings, string key) => settings.HasInt(key) ? settings.GetInt(key) : null;
 
     public static void Remember(SettingsStore settings)
     {
-        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        if (Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
         var at = Raylib.GetWindowPosition();
         settings.SetInt(Width, Raylib.GetScreenWidth());
         settings.SetInt(Height, Raylib.GetScreenHeight());

@@ -6,9 +6,9 @@ public sealed class SimulatorOptionsTests
     [Fact]
     public void Reads_the_levels_seed_runs_and_folders()
     {
-        var o = SimulatorOptions.Parse(["--levels", "3-49", "--seed", "12", "--runs", "5", "--out", "docs"], out var error);
+        var o = SimulatorOptions.Parse(["--levels", "3-49", "--seed", "12", "--runs", "5", "--out", "docs", "--size", "1280x720"], out var error);
         Assert.Null(error);
-        Assert.Equal(("play", 3, 49, 12UL, 5, "docs"), (o.Command, o.FirstLevel, o.LastLevel, o.Seed, o.Runs, o.OutFolder));
+        Assert.Equal(("play", 3, 49, 12UL, 5, "docs", (1280, 720)), (o.Command, o.FirstLevel, o.LastLevel, o.Seed, o.Runs, o.OutFolder, o.ScreenSize));
         var soak = SimulatorOptions.Parse(["soak"], out error);
         Assert.Null(error);
         Assert.Equal(("soak", 99), (soak.Command, soak.LastLevel));
@@ -26,6 +26,9 @@ public sealed class SimulatorOptionsTests
     [InlineData("--runs 0", "--runs needs a whole number from 1 to 1000")]
     [InlineData("--out", "--out needs a folder")]
     [InlineData("--record run.replay --runs 3", "--record records one run")]
+    [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size -5x-5", "--size needs WIDTHxHEIGHT")]
     [InlineData("--fast", "Unknown option '--fast'")]
     [InlineData("fly", "Unknown command 'fly'")]
     [InlineData("replay", "replay needs a file")]

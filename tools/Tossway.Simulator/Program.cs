@@ -96,6 +96,7 @@ internal static class Program
         if (storeLock?.State == SettingsLockState.Unavailable)
             Console.Error.WriteLine($"Warning: could not take {storeLock.LockPath} ({storeLock.Problem}); a game on the same store would not be kept out.");
         using var session = new Session(content, seed, options.StoreFolder);
+        session.Host.SetScreenSize(options.ScreenSize.Width, options.ScreenSize.Height);
         session.Bot.Trace = options.Trace;
         session.Bot.TraceEveryFrame = options.TraceEveryFrame;
         var journal = options.JournalPath is { } path ? new Journal(path, content) : null;

@@ -20,6 +20,8 @@ public sealed class SimulatorOptions
     public bool Quiet { get; private set; }
     public bool Trace { get; private set; }
     public bool TraceEveryFrame { get; private set; }
+    /// <summary>The screen the bot plays on (and a recording is made at), in pixels.</summary>
+    public (int Width, int Height) ScreenSize { get; private set; } = (540, 1170);
 
     public const string Usage = """
         Tossway.Simulator [play] [options]    plays levels with the bot and prints a table per level
@@ -31,6 +33,7 @@ public sealed class SimulatorOptions
           --journal FILE    append a line per finished level (for the store check)
           --record FILE     record the input of everything played into a replay
           --content FOLDER  content files to play (default: the shipped ones)
+          --size WxH        the screen the bot plays on, and a recording's window (default 540x1170)
           --quiet           no table on the console
           --trace           print what the bot sees and does (--trace-frames: every frame of the run)
         Tossway.Simulator replay FILE         plays a replay headless and says whether it ended as recorded
@@ -81,6 +84,13 @@ public sealed class SimulatorOptions
                 case "--journal": o.JournalPath = Value() ?? Missing(ref error, "--journal needs a file."); break;
                 case "--record": o.RecordPath = Value() ?? Missing(ref error, "--record needs a file."); break;
                 case "--content": o.ContentFolder = Value() ?? Missing(ref error, "--content needs a folder."); break;
+                case "--size":
+                    var size = Value()?.Split('x', 'X');
+                    if (size is { Length: 2 } && int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        && int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 200 and <= 8192 && h is >= 200 and <= 8192)
+                        o.ScreenSize = (w, h);
+                    else error = "--size needs WIDTHxHEIGHT, each from 200 to 8192.";
+                    break;
                 case "--quiet": o.Quiet = true; break;
                 case "--trace": o.Trace = true; break;
                 case "--trace-frames": o.Trace = o.TraceEveryFrame = true; break;

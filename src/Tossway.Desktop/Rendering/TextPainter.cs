@@ -61,9 +61,11 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Width of one line of text (up to the first line break).</summary>
-    public float LineWidth(ReadOnlySpan<char> text, float size)
+    public float LineWidth(ReadOnlySpan<char> text, float size) => LineWidthIn(Pick(size), text, size);
+
+    /// <summary>Width of one line of text by the measures of raster <paramref name="f"/>.</summary>
+    private float LineWidthIn(int f, ReadOnlySpan<char> text, float size)
     {
-        var f = Pick(size);
         var scale = size / _fonts[f].BaseSize;
         float w = 0;
         foreach (var ch in text)
@@ -150,6 +152,9 @@ internal sealed unsafe class TextPainter : IDisposable
         Rlgl.Begin(7);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var lift = towardsCamera * depthLift;
+        // Letters advance by the largest raster's measures, whichever raster draws them: the line is as wide seen
+        // from afar (a small raster, whose rounded advances run wider) as from near.
+        var advanceScale = size / _fonts[Reference].BaseSize;
         float penY = (LineHeight(size) - size) * 0.5f;
         var penX = LineStart(text, size, column, areaWidth);
         var table = _glyphIndex[f];
@@ -175,14 +180,36 @@ internal sealed unsafe class TextPainter : IDisposable
                 WorldVertex(topLeft + right * x1 + down * y1 + lift, u1, v1);
                 WorldVertex(topLeft + right * x1 + down * y0 + lift, u1, v0);
             }
-            penX += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            penX += Advance(Reference, ch) * advanceScale;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     private float LineStart(ReadOnlySpan<char> fromLine, float size, int column, float areaWidth) =>
-        column == 0 ? 0f : (areaWidth - LineWidth(fromLine, size)) * (column == 1 ? 0.5f : 1f);
+        column == 0 ? 0f : (areaWidth - WorldLineWidth(fromLine, size)) * (column == 1 ? 0.5f : 1f);
+
+    /// <summary>The raster whose measures world text is laid out by: the largest.</summary>
+    private int Reference => _fonts.Length - 1;
+
+    /// <summary>Width of the widest line and the height of all lines of world text, <paramref name="size"/> in world units.</summary>
+    public Vector2 MeasureWorld(ReadOnlySpan<char> text, float size)
+    {
+        float width = 0;
+        var lines = 1;
+        var rest = text;
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            width = MathF.Max(width, WorldLineWidth(end < 0 ? rest : rest[..end], size));
+            if (end < 0) break;
+            lines++;
+            rest = rest[(end + 1)..];
+        }
+        return new Vector2(width, lines * LineHeight(size));
+    }
+
+    private float WorldLineWidth(ReadOnlySpan<char> text, float size) => LineWidthIn(Reference, text, size);
 
     private static void WorldVertex(Vector3 p, float u, float v)
     {

@@ -99,7 +99,12 @@ internal sealed class UIPainter
         {
             var size = label.FontSize * e.UnitScale;
             if (!(size > 0f) || !float.IsFinite(size)) return;
-            var box = _text.Measure(label.Text, size);
+            var box = _text.MeasureWorld(label.Text, size);
+            if (label.ShrinkToFit && box.X > width * FitShare)
+            {
+                size *= width * FitShare / box.X;
+                box = _text.MeasureWorld(label.Text, size);
+            }
             var offset = Align(label.Alignment, new Vector2(width, height), box) with { X = 0f };
             var column = (int)label.Alignment % 3;
             var pixels = size * pixelsPerMetre;
@@ -303,10 +308,17 @@ internal sealed class UIPainter
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
+    /// <summary>A label that shrinks to fit keeps this share of its rectangle's width, leaving a little room at its ends.</summary>
+    private const float FitShare = 0.94f;
+
     private void DrawLabel(TextLabel label, Rectangle rect, float unitScale, float alpha)
     {
         var size = label.FontSize * unitScale;
         if (!(size > 0.5f) || !float.IsFinite(size)) return;
+        // Twice: a smaller size may be drawn from a smaller raster, whose letters run a little wider.
+        for (var pass = 0; pass < 2 && label.ShrinkToFit && _text.Measure(label.Text, size).X is var wide && wide > rect.Width * FitShare; pass++)
+            size *= rect.Width * FitShare / wide;
+        if (!(size > 0.5f)) return;
         var column = (int)label.Alignment % 3;
         var row = (int)label.Alignment / 3;
         _text.DrawBlock(label.Text, new Vector2(rect.X, rect.Y), new Vector2(rect.Width, rect.Height), size, column, row,

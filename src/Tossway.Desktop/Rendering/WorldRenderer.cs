@@ -122,6 +122,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// the world wrote (later canvases nearer), so the world never pokes through the interface and no depth clear is
     /// needed.
     /// </summary>
+    /// <summary>The view the interface's light is set for: down the road, from above (the tall menu's camera).</summary>
+    private static readonly Quaternion CanvasLightView = Tossway.Platform.Transform.LookRotation(new Vector3(0f, -0.77f, 0.64f), Vector3.UnitY);
+
     public void DrawCanvas(Engine engine, in CanvasLayout range, UISystem ui, UIPainter painter, int screenWidth, int screenHeight, int band, int bands)
     {
         var camera = range.Camera!;
@@ -136,6 +139,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var rlCamera = RaylibCameraOf(camera);
         var sun = scene.Sun;
         var sunDirection = sun is null ? new Vector3(0, -1, 0) : Vector3.Normalize(sun.Transform.Forward);
+        // An interface is lit as it is seen: the light turns with the camera, from the way it falls on a camera looking
+        // down the road from above, so the menu's balls look the same however the camera stands.
+        sunDirection = Vector3.Transform(sunDirection, camera.Transform.Rotation * Quaternion.Inverse(CanvasLightView));
         var sunColor = sun is null ? Color.Black : new Color(sun.Color.R * sun.Intensity, sun.Color.G * sun.Intensity, sun.Color.B * sun.Intensity);
         _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position, fog: false);
 

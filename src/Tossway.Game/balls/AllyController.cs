@@ -102,7 +102,7 @@ public sealed class AllyController : Component
     {
         if (skins.Count == 0) return;
         var index = Math.Clamp(skinIndex, 0, skins.Count - 1);
-        Engine.Log.Write(NumberText.Of(index));
+        Engine.Log.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Ally: joins in skin {0} (the runner's looks by player level, 0 to {1}).", index, skins.Count - 1));
         var offset = currentSkin?.VisualTransform?.LocalPosition ?? Vector3.Zero;
         if (_listened is not null) _listened.OnBallRelease -= _release;
         _listened = null;

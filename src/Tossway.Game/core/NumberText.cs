@@ -34,6 +34,21 @@ public static class NumberText
     public static string Magnitude(int value) =>
         value == int.MinValue ? (-(long)value).ToString(CultureInfo.InvariantCulture) : Of(Math.Abs(value));
 
+    /// <summary>
+    /// The number as a pill or a button has room for: exact up to four digits, then in thousands, millions and billions
+    /// with three figures at most ("12.3K", "456K", "4.5M", "2.1B"), cut down rather than rounded up, so a price shown
+    /// is never more than the money shown. Only the text is short; the number itself stays exact.
+    /// </summary>
+    public static string Short(long value)
+    {
+        if (value > -10_000 && value < 10_000) return Of((int)value);
+        var size = Math.Abs((decimal)value);
+        var (unit, letter) = size >= 1_000_000_000m ? (1_000_000_000m, "B") : size >= 1_000_000m ? (1_000_000m, "M") : (1_000m, "K");
+        var units = size / unit;
+        var figures = units < 100m ? Math.Truncate(units * 10m) / 10m : Math.Truncate(units);
+        return (value < 0 ? "-" : "") + figures.ToString(figures == Math.Truncate(figures) ? "0" : "0.0", CultureInfo.InvariantCulture) + letter;
+    }
+
     private static string Format(int value) =>
         (value < 0 ? "-" : "+") + Math.Abs((long)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -3,8 +3,9 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Esc opens a small pause panel (resume, sound on or off, quit) and closes it again; while it is open the game's time
-/// stands still. The window losing the focus during a run opens it too, so a run is never lost to another window.
+/// Esc (or a gamepad's Start) opens a small pause panel (resume, sound on or off, quit) and closes it again; while it
+/// is open the game's time stands still. The window losing the focus during a run opens it too, so a run is never lost
+/// to another window. The sound button says the sound's state however it changed (the M key, the button).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -29,11 +30,12 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
-        if (Input.KeyPressed(Key.Escape))
+        if (Input.KeyPressed(Key.Escape) || Input.KeyPressed(Key.PadStart))
         {
             if (IsOpen) Resume();
             else Open();
         }
+        if (IsOpen) ShowSound();
         var focused = Input.WindowFocused;
         if (_focused && !focused && IsRunning && !IsOpen) Open();
         _focused = focused;
@@ -64,7 +66,8 @@ public sealed class PauseMenu : Component
 
     private void ShowSound()
     {
-        if (soundText is not null) soundText.Text = Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on";
+        var text = Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on";
+        if (soundText is not null && soundText.Text != text) soundText.Text = text;
     }
 
     // A new level never starts frozen.

@@ -17,6 +17,6 @@ public sealed class MoneyAmountUpdater : Component
 
     public void OnMoneyUpdate(int amount)
     {
-        if (moneyText is not null) moneyText.Text = NumberText.Of(amount);
+        if (moneyText is not null) moneyText.Text = NumberText.Short(amount);
     }
 }

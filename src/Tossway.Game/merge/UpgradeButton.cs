@@ -111,7 +111,7 @@ public sealed class UpgradeButton : Component, ITextHolder
             OnTextChange?.Invoke(MaxedCaption);
             return;
         }
-        OnTextChange?.Invoke(NumberText.Of(Price));
+        OnTextChange?.Invoke(NumberText.Short(Price));
     }
 
     protected override void OnDestroy()

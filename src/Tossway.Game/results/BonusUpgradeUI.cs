@@ -67,7 +67,7 @@ public sealed class BonusUpgradeUI : Component
 
     private void UpdateTexts()
     {
-        if (priceText is not null) priceText.Text = NumberText.Of(price);
+        if (priceText is not null) priceText.Text = NumberText.Short(price);
         if (levelText is not null) levelText.Text = string.Format(CultureInfo.InvariantCulture, "LVL {0}", currentLevel + 1L);
     }
 

@@ -18,8 +18,21 @@ public sealed class RunBarPlacement : Component
     /// <summary>Canvas units the labels' row keeps for the labels at its two ends, margins included.</summary>
     public static float LabelsWidth => 2f * (HudBuilder.PillInset + HudBuilder.PillSize.X + Margin);
 
+    /// <summary>The bar itself, shown only during the runs it belongs to.</summary>
+    public GameObject? body;
+
     private RectTransform? _rect;
     private Canvas? _canvas;
+
+    /// <summary>The bar is on the screen.</summary>
+    public bool Shown => body is { ActiveInHierarchy: true };
+
+    /// <summary>How far down the screen the bar reaches, in pixels, in a window of the given size.</summary>
+    public float BottomOnScreen(int width, int height)
+    {
+        if (_rect is null || _canvas is null) return 0f;
+        return (-_rect.AnchoredPosition.Y + _rect.SizeDelta.Y) * _canvas.ScaleFactorFor(Math.Max(1, width), Math.Max(1, height));
+    }
 
     protected override void Awake()
     {

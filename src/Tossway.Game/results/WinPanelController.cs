@@ -61,7 +61,7 @@ public sealed class WinPanelController : Component
     public void OpenWinPanel()
     {
         OpenPanel();
-        if (earnedMoneyAmount is not null) earnedMoneyAmount.Text = NumberText.Of(earnedMoney);
+        if (earnedMoneyAmount is not null) earnedMoneyAmount.Text = NumberText.Short(earnedMoney);
     }
 
     private void OpenPanel()

@@ -21,7 +21,7 @@ public static class EndZoneBuilder
     public const float SignAfterRow = 0.9f;
 
     private const float Gap = 0.08f;
-    private const float DeckHalfWidth = 2.7f;
+    internal const float DeckHalfWidth = 2.7f;
     private static readonly Dictionary<float, CompositeMesh> BlockMeshes = new();
 
     public static GameObject HighScore(Transform parent, PlacedThing thing, GameContent content)
@@ -132,12 +132,15 @@ public static class EndZoneBuilder
         group.AddComponent<HighScoreSign>();
         var side = -(DeckHalfWidth + 0.3f);
 
-        var pole = SceneKit.Empty(group.Transform, "Pole", new Vector3(side, 0f, 0f));
+        // Beside the road, coming in over its edge when a narrow window would cut it off.
+        var pole = SceneKit.Empty(group.Transform, "Flag", new Vector3(side, 0f, 0f));
+        var inView = pole.AddComponent<KeepInView>();
+        inView.marks.AddRange([Vector3.Zero, new Vector3(0f, 3.96f, 0f)]);
         SceneKit.Shape(pole.Transform, "Staff", PrimitiveShape.Cylinder, new Vector3(0f, 1.9f, 0f), new Vector3(0.1f, 3.8f, 0.1f), Palette.BestPole);
         SceneKit.Shape(pole.Transform, "Knob", PrimitiveShape.Sphere, new Vector3(0f, 3.86f, 0f), new Vector3(0.2f), Palette.BestFlag);
 
         // High enough to wave over the gates without hiding their numbers.
-        var flag = SceneKit.Empty(group.Transform, "Flag", new Vector3(side + 0.05f, 3.3f, 0f));
+        var flag = SceneKit.Empty(pole.Transform, "Banner", new Vector3(0.05f, 3.3f, 0f));
         var cloth = SceneKit.Shape(flag.Transform, "Cloth", PrimitiveShape.Box, new Vector3(0.95f, 0f, 0f), new Vector3(1.8f, 0.9f, 0.06f), Palette.BestFlag);
         cloth.Emission = new Color(0.18f, 0.14f, 0.02f);
         var text = SceneKit.Empty(flag.Transform, "Text", new Vector3(0.95f, 0f, -0.05f));

@@ -112,6 +112,7 @@ public static class GateLooks
         var pill = SceneKit.Panel(canvas.Transform, "Pill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(pillWidth, 68f), Palette.GateCaption, 34f);
         pill.RaycastTarget = false;
         var label = SceneKit.Label(pill.Transform, "Text", text ?? "", 46f, Color.White);
+        label.ShrinkToFit = true; // every caption stays on its pill, whatever its word and from whatever distance
         if (text is null) canvas.GameObject.AddComponent<GateNameDisplayer>().gateName = label;
         // A long caption of its own is set smaller to stay on its pill.
         else label.FontSize = MathF.Min(label.FontSize, (pillWidth - 24f) / (CaptionLetterWidth * text.Length));
@@ -127,6 +128,7 @@ public static class GateLooks
         var size = ValueFontSize * Math.Clamp(width / GateTemplates.HalfRoadWidth, 1f, 1.3f);
         var label = SceneKit.Label(canvas.Transform, "Digits", "", size, Color.White, outline: 9f);
         label.OutlineColor = Palette.GateValueOutline;
+        label.ShrinkToFit = true;
         var updater = canvas.GameObject.AddComponent<GateUIUpdater>();
         updater.gateText = label;
         updater.hasSign = hasSign;

@@ -85,6 +85,7 @@ public static class GateTemplates
         var label = SceneKit.Label(parent, "Text", text, size, Color.White, outline: 7f);
         label.OutlineColor = Palette.GateValueOutline;
         label.FontSize = MathF.Min(size, (width * 100f - 20f) / (GateUIUpdater.DigitWidth * text.Length));
+        label.ShrinkToFit = true;
     }
 
     private static Color StripColor(UpgradeType type) => type switch

@@ -14,6 +14,7 @@ public static class HudBuilder
     public static TextLabel Build(Engine engine)
     {
         var canvas = SceneKit.ScreenCanvas(engine, "HUD").Transform;
+        canvas.GameObject.AddComponent<NarrowWindowFit>();
         var level = SceneKit.Pill(canvas, "Level", "Level 1", new Vector2(0f, 1f), new Vector2(PillInset, -PillTop), PillSize, 64f);
         MoneyLabelBuilder.Build(canvas);
         return level;

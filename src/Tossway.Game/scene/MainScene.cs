@@ -38,10 +38,12 @@ public static class MainScene
 
         levelManager.levelText = HudBuilder.Build(engine);
         var hud = levelManager.levelText.GetComponentInParent<Canvas>()!.Transform;
-        PlayerLevelBuilder.BuildRunBar(hud);
-        PanelsBuilder.Build(engine);
+        var runBar = PlayerLevelBuilder.BuildRunBar(hud);
+        camera.GetComponent<CameraFraming>()!.topBand = runBar.GetComponent<RunBarPlacement>();
+        var panels = PanelsBuilder.Build(engine);
         TutorialsBuilder.Build(engine, camera, menu, hud);
-        PauseMenuBuilder.Build(engine, muteKey);
+        var pause = PauseMenuBuilder.Build(engine, muteKey);
+        MainButtonKeysBuilder.Build(engine, pause.resumeButton!, panels.winPanel!.claim!, panels.continueButton!, menu.startButton!);
         EffectsBuilder.Build(engine, hud);
         SaveProblemBuilder.Build(engine);
     }

@@ -36,11 +36,15 @@ public static class MergeMenuBuilder
         canvas.PlaneDistance = PlaneDistance;
         var fit = canvas.GameObject.AddComponent<MenuCanvasFit>();
         fit.column = new Vector2(ColumnWidth, ColumnHeight);
-        canvas.GameObject.AddComponent<MenuCameraFraming>().followCamera = camera.GetComponent<FollowCamera>();
+        var framing = canvas.GameObject.AddComponent<MenuCameraFraming>();
+        framing.followCamera = camera.GetComponent<FollowCamera>();
+        framing.canvasFit = fit;
 
         // The first child of the canvas: a dragged ball rides on it, over the whole menu.
         var menu = canvas.GameObject.AddChild("Menu").AddComponent<RectTransform>().Stretch();
-        var column = SceneKit.Rect(menu.Transform, "Column", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ColumnWidth, ColumnHeight)).Transform;
+        var columnRect = SceneKit.Rect(menu.Transform, "Column", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ColumnWidth, ColumnHeight));
+        fit.columnRect = columnRect;
+        var column = columnRect.Transform;
         var shadow = At(column, "Shadow", new Vector2(0f, ColumnHeight / 2f - 10f), new Vector2(1050f, ColumnHeight)).GameObject.AddComponent<Image>();
         shadow.Color = Palette.MenuShadow;
         shadow.CornerRadius = 64f;
@@ -123,6 +127,7 @@ public static class MergeMenuBuilder
         label.FontSize = 60f;
         label.Color = Palette.HudText;
         label.Text = "0";
+        label.ShrinkToFit = true;
         amount.GameObject.AddComponent<MoneyAmountUpdater>().moneyText = label;
     }
 
@@ -138,7 +143,7 @@ public static class MergeMenuBuilder
         image.Color = Palette.MenuStart;
         image.CornerRadius = 64f;
         var button = face.AddComponent<Button>();
-        SceneKit.Label(face.Transform, "Text", "Start", 80f, Color.White, outline: 4f);
+        SceneKit.Label(face.Transform, "Text", "Start", 80f, Color.White, outline: 4f).ShrinkToFit = true;
         return button;
     }
 }

@@ -33,11 +33,11 @@ public static class MergePurchasesBuilder
 
         menu.upgradeCapacity = Button(row, "Add slot", 0f, CapacityId, prices.Capacity, GameSprites.AddSlot, "Slot", Palette.MenuAddSlot);
         menu.upgradeCapacity.limit = holder;
-        Lock(row, "Slot lock", 0f, CapacityFromLevel);
+        Lock(row, "Slot lock", 0f, CapacityFromLevel, menu.upgradeCapacity);
 
         menu.evolvePlayer = Button(row, "Evolve", Spacing, EvolveId, prices.Evolve, GameSprites.Evolve, "Evolve", Palette.MenuEvolve);
         menu.evolvePlayer.limit = upgrades;
-        Lock(row, "Evolve lock", Spacing, EvolveFromLevel);
+        Lock(row, "Evolve lock", Spacing, EvolveFromLevel, menu.evolvePlayer);
     }
 
     private static UpgradeButton Button(Transform row, string name, float x, string id, PurchasePrice price, string icon, string title, Color color)
@@ -72,6 +72,7 @@ public static class MergePurchasesBuilder
         var label = amount.AddComponent<TextLabel>();
         label.FontSize = 50f;
         label.Color = Color.White;
+        label.ShrinkToFit = true;
         amount.AddComponent<TextUPdater>();
         return upgrade;
     }
@@ -86,14 +87,16 @@ public static class MergePurchasesBuilder
         return SceneKit.Label(tag.Transform, "Text", "0/49", 34f, Color.White);
     }
 
-    /// <summary>A cover over a button, catching its presses, until the player reaches <paramref name="level"/>.</summary>
-    private static void Lock(Transform row, string name, float x, int level)
+    /// <summary>A cover over a button, catching its presses and hiding its face, until the player reaches <paramref name="level"/>.</summary>
+    private static void Lock(Transform row, string name, float x, int level, UpgradeButton button)
     {
         var cover = MergeMenuBuilder.Inside(row, name, new Vector2(x, 0f), Size + new Vector2(6f, 6f)).GameObject;
         var image = cover.AddComponent<Image>();
         image.Color = Palette.MenuLock;
         image.CornerRadius = 42f;
-        cover.AddComponent<ButtonLocker>().availableAfter = level;
+        var locker = cover.AddComponent<ButtonLocker>();
+        locker.availableAfter = level;
+        foreach (var part in button.Transform.Children) locker.covered.Add(part.GameObject);
         MergeMenuBuilder.Picture(cover.Transform, "Lock", GameSprites.Lock, new Vector2(0f, 26f), 86f, Color.White);
         var text = MergeMenuBuilder.Inside(cover.Transform, "Level", new Vector2(0f, -58f), new Vector2(280f, 60f)).GameObject.AddComponent<TextLabel>();
         text.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", level);

@@ -17,6 +17,9 @@ public static class ObstacleTemplates
     public static readonly Vector2 CannonFootprint = new(1.3f, 1.6f);
     public static readonly Vector2 ReflectorFootprint = new(1.3f, 0.5f);
 
+    /// <summary>Where the multiplier's "x3" stands: below its hoop (radius 0.82 about the shot height).</summary>
+    public const float MultiplierLabelHeight = 0.58f;
+
     public const float BarricadeHeight = 2.6f;
     public const float PieceMass = 0.4f;
 
@@ -229,7 +232,8 @@ public static class ObstacleTemplates
         var disc = SceneKit.Shape(ring, "Glow", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.5f, 0.03f, 1.5f), Palette.MultiplierGlow);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         disc.Emission = new Color(0.3f, 0.1f, 0.4f);
-        var label = WorldCanvas(EffectTemplates.FacingHolder(root.Transform, "Label holder", new Vector3(0f, ShotHeight + 1.15f, 0f)), "Label", Vector3.Zero, new Vector2(240f, 120f), 0.006f);
+        // Under the hoop, between the stand's poles: above it, the "x3" stood over the number of the gate behind.
+        var label = WorldCanvas(EffectTemplates.FacingHolder(root.Transform, "Label holder", new Vector3(0f, MultiplierLabelHeight, 0f)), "Label", Vector3.Zero, new Vector2(240f, 120f), 0.006f);
         SceneKit.Label(label, "Text", "x3", 110f, Color.White, outline: 9f);
         multiplier.muzzle = SceneKit.Empty(root.Transform, "Muzzle", new Vector3(0f, ShotHeight, 0.65f)).Transform;
         multiplier.look = ring;
@@ -284,6 +288,8 @@ public static class ObstacleTemplates
         meter.moneyBonus = coinHolder.Transform;
         meter.transformForHide = root.Transform;
         root.AddComponent<NearCameraFade>();
+        // Full, it is as tall as the camera stands: once the runner is by, it goes down before the camera gets there.
+        root.AddComponent<SinksOncePassed>().topHeight = MeterColumnHeight + 0.5f;
         GivesWay(collisionsToDisappear, out meter.hideAfterCollisions, out meter.collisionsToDisappear);
         return root;
     }

@@ -17,13 +17,15 @@ public static class PanelsBuilder
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
-    public static void Build(Engine engine)
+    public static BonusUPgradePanel Build(Engine engine)
     {
         ResultSprites.Register(engine.Service<SpriteLibrary>());
         var canvas = SceneKit.ScreenCanvas(engine, "Panels", sortOrder: 20).Transform;
+        canvas.GameObject.AddComponent<NarrowWindowFit>();
         var flow = canvas.GameObject.AddComponent<BonusUPgradePanel>();
         flow.winPanel = WinPanel(canvas);
         (flow.panel, flow.continueButton) = BonusPanel(canvas);
+        return flow;
     }
 
     private static WinPanelController WinPanel(Transform canvas)
@@ -42,6 +44,7 @@ public static class PanelsBuilder
         Coin(money.Transform, new Vector2(-150f, -30f), 150f);
         var amount = SceneKit.Rect(money.Transform, "Amount", Middle, new Vector2(150f, -30f), new Vector2(360f, 180f));
         win.earnedMoneyAmount = SceneKit.Label(amount.Transform, "Text", "0", 140f, Palette.PanelInk);
+        win.earnedMoneyAmount.ShrinkToFit = true;
         win.earnedMoneyAmount.Alignment = TextAlignment.Left;
         money.GameObject.SetActive(false);
         win.recievedMoney = money.GameObject;
@@ -91,6 +94,7 @@ public static class PanelsBuilder
         Coin(buy.Transform, new Vector2(-72f, 0f), 78f);
         var priceRect = SceneKit.Rect(buy.Transform, "Price", Middle, new Vector2(36f, 0f), new Vector2(160f, 120f));
         var price = SceneKit.Label(priceRect.Transform, "Text", "20", 64f, Color.White, outline: 6f);
+        price.ShrinkToFit = true;
 
         var bonus = card.GameObject.AddComponent<BonusUpgradeUI>();
         var persistent = card.GameObject.AddComponent<PersistentId>();
@@ -128,7 +132,7 @@ public static class PanelsBuilder
     {
         var image = SceneKit.Panel(window, name, Middle, position, size, color, size.Y * 0.42f);
         var button = image.GameObject.AddComponent<Button>();
-        SceneKit.Label(image.Transform, "Text", text, size.Y * 0.46f, Color.White, outline: 7f);
+        SceneKit.Label(image.Transform, "Text", text, size.Y * 0.46f, Color.White, outline: 7f).ShrinkToFit = true;
         return button;
     }
 

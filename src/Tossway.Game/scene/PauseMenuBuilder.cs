@@ -9,6 +9,7 @@ public static class PauseMenuBuilder
     public static PauseMenu Build(Engine engine, MuteKey muteKey)
     {
         var canvas = SceneKit.ScreenCanvas(engine, "Pause", sortOrder: 40);
+        canvas.GameObject.AddComponent<NarrowWindowFit>();
         var pause = canvas.GameObject.AddComponent<PauseMenu>();
         var (backdrop, window) = PanelsBuilder.Popup(canvas.Transform, "Pause", new Vector2(760f, 900f), "Paused");
         pause.panel = backdrop.GameObject;

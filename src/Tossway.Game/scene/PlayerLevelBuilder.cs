@@ -16,7 +16,7 @@ public static class PlayerLevelBuilder
     {
         ResultSprites.Register(hud.GameObject.Engine.Service<SpriteLibrary>());
         var holder = SceneKit.Rect(hud, "Player level progress", new Vector2(0.5f, 1f), new Vector2(0f, -RunBarPlacement.UnderLabels), new Vector2(820f, 140f));
-        holder.GameObject.AddComponent<RunBarPlacement>();
+        var placement = holder.GameObject.AddComponent<RunBarPlacement>();
         var updater = holder.GameObject.AddComponent<PlayerLevelProgressUpdater>();
         for (var level = 0; level < GameContent.SkinCount; level++)
             updater.icons.Add(new PlayerLevelProgressUpdater.SkinIconUnit(PlayerLevelProgressUpdater.IndexToLevelConverter(level), ResultSprites.PlayerLevel(level)));
@@ -34,6 +34,7 @@ public static class PlayerLevelBuilder
         updater.currentImage = Icon(body.Transform, "Current", new Vector2(-340f, 0f), 132f);
         updater.nextImage = Icon(body.Transform, "Next", new Vector2(340f, 0f), 132f);
         updater.barBody = body.GameObject;
+        placement.body = body.GameObject;
         body.GameObject.SetActive(false);
         return updater;
     }

@@ -93,6 +93,8 @@ public static class SceneKit
     {
         var pill = Panel(parent, name, anchor, position, size, Palette.HudPill, size.Y * 0.32f);
         pill.RaycastTarget = false;
-        return Label(pill.Transform, "Text", text, fontSize, Palette.HudText);
+        var label = Label(pill.Transform, "Text", text, fontSize, Palette.HudText);
+        label.ShrinkToFit = true;
+        return label;
     }
 }

@@ -4,7 +4,7 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// The lessons of the first levels: the caption of the very first run ("Hold and drag to run", with a hand swaying
+/// The lessons of the first levels: the caption of the very first run ("Click to run, drag to steer", with a hand swaying
 /// over a double arrow), and the tutorial sequence of the first menu the player meets (the second level's: the first
 /// level starts by itself): buy a ball, merge it with its twin, put the merged ball in the holder, press start. The
 /// pointing hand lies on a screen canvas over everything; its places follow the menu's cells and buttons. While the
@@ -19,7 +19,7 @@ public static class TutorialsBuilder
     /// <summary>The one-based level of the run's caption: the very first.</summary>
     public const int CaptionLevel = 1;
 
-    public const string CaptionText = "Hold and drag to run";
+    public const string CaptionText = "Click to run, drag to steer";
 
     /// <summary>The tutorials in the sequence: a stored step of this many has them all done.</summary>
     public const int LessonCount = 4;
@@ -60,7 +60,9 @@ public static class TutorialsBuilder
         var places = overlay.Transform;
         var hand = BuildHand(places);
 
-        var addBall = Point(places, "Add ball", menu.AddBall!.Transform, new Vector3(-70f, 26f, 0f), camera);
+        // On the button's title, near its right end: the hand, which reaches down and right of its fingertip, comes in
+        // from that side and leaves the ball's picture and its price in sight.
+        var addBall = Point(places, "Add ball", menu.AddBall!.Transform, new Vector3(150f, 34f, 0f), camera);
         var boughtBall = Point(places, "Bought ball", gridCells[BoughtBallCell], OnBall, camera);
         var twin = Point(places, "Its twin", gridCells[TwinCell], OnBall, camera);
         var holderSlot = Point(places, "Holder slot", holderCells[TaughtHolderSlot], OnBall, camera);

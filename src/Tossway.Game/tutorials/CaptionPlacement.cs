@@ -28,7 +28,7 @@ public sealed class CaptionPlacement : Component
     private void Place()
     {
         if (_rect is null) return;
-        var height = MenuCanvasFit.IsPortrait(Input.ScreenWidth, Input.ScreenHeight) ? tallHeight : wideHeight;
+        var height = Input.ScreenWidth < Input.ScreenHeight ? tallHeight : wideHeight;
         var at = new Vector2(_rect.AnchoredPosition.X, height);
         if (_rect.AnchoredPosition != at) _rect.AnchoredPosition = at;
     }

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Tossway.Platform;
 
-/// <summary>Keys the game and its tools listen to.</summary>
+/// <summary>
+/// Keys the game and its tools listen to, and the buttons of the first gamepad it answers to (recorded and replayed
+/// like keys). The pad's names are those of the common layout: A is the lower face button, Start the right one of
+/// the middle pair; Left, Right and Up are the d-pad's.
+/// </summary>
 public enum Key
 {
     Space, Enter, Escape, Backspace, Tab,
@@ -10,6 +14,15 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    PadA, PadStart, PadLeft, PadRight, PadUp,
+}
+
+/// <summary>What the player last used: the pointer (mouse, touch), the keyboard or a gamepad.</summary>
+public enum InputDevice
+{
+    Pointer,
+    Keyboard,
+    Gamepad,
 }
 
 /// <summary>Fills the engine's input snapshot once per frame (the desktop window, or a test script).</summary>
@@ -39,6 +52,17 @@ public sealed class InputState
 
     /// <summary>Whether the game's window has the keyboard focus (always, where there is no window).</summary>
     public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>
+    /// The device of the latest key press, gamepad press or real pointer use (kept across frames): an interface can
+    /// show the key that presses a button while the player is on the keys or a pad, and hide it when the mouse moves.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>The player moved or pressed the real pointer this frame (a pointer made from keys does not count).</summary>
+    public void NotePointerUsed() => LastDevice = InputDevice.Pointer;
+
+    public static bool IsPadKey(Key key) => key >= Key.PadA;
 
     public void SetWindowFocused(bool focused) => WindowFocused = focused;
 
@@ -74,5 +98,6 @@ public sealed class InputState
         _down[(int)key] = down;
         _pressed[(int)key] = pressed;
         _released[(int)key] = released;
+        if (pressed) LastDevice = IsPadKey(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
     }
 }

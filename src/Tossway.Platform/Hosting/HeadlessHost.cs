@@ -5,7 +5,8 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Runs the engine without a window: builds registered scenes, steps frames with a fixed frame time (or a given
-/// sequence of uneven ones), drives the engine clock, scripts the pointer and keys, and gives the engine a settings
+/// sequence of uneven ones), drives the engine clock, scripts the pointer, the keys and a gamepad (steering keys and
+/// the stick hold a virtual finger, as in the window), and gives the engine a settings
 /// store in a temporary folder. Exceptions thrown by game code escape from <see cref="Step"/>, and those thrown while
 /// the scene is torn down from <see cref="Dispose"/>.
 /// </summary>
@@ -67,8 +68,8 @@ public sealed class HeadlessHost : IDisposable
         {
             var dt = _unevenFrames.Count > 0 ? _unevenFrames.Dequeue() : FrameTime;
             _clock.Advance(dt);
+            _input.FrameTime = dt;
             Engine.Tick(dt);
-            _input.EndFrame();
             Frames++;
         }
     }
@@ -146,21 +147,48 @@ public sealed class HeadlessHost : IDisposable
     public void SetWindowFocused(bool focused) => _input.Focused = focused;
 
     /// <summary>Moves the pointer (the button state stays as it is).</summary>
-    public void MovePointer(Vector2 position) => _input.Position = position;
+    public void MovePointer(Vector2 position)
+    {
+        _input.Position = position;
+        _input.PointerUsed = true;
+    }
 
     /// <summary>The pointer goes down at <paramref name="position"/> in the next frame.</summary>
     public void PointerDown(Vector2 position)
     {
-        _input.Position = position;
+        MovePointer(position);
         _input.PendingDown = true;
     }
 
     /// <summary>The pointer is released in the next frame (at its current position unless one is given).</summary>
     public void PointerUp(Vector2? position = null)
     {
-        if (position is { } p) _input.Position = p;
+        if (position is { } p) MovePointer(p);
         _input.PendingUp = true;
     }
+
+    /// <summary>
+    /// A click as a window library shows one whose press and release both came between two frames: its button state
+    /// never goes down, only its event stream saw the click. The engine's pointer goes down in the next frame and up
+    /// in the one after, as in the window.
+    /// </summary>
+    public void ClickBetweenFrames(Vector2 position)
+    {
+        MovePointer(position);
+        _input.PendingQuickClick = true;
+    }
+
+    /// <summary>The key (or pad button) goes down in the next frame and stays down until <see cref="LetGoKey"/>.</summary>
+    public void HoldKey(Key key) => _input.HeldKeys[key] = true;
+
+    /// <summary>A held key comes up in the next frame.</summary>
+    public void LetGoKey(Key key)
+    {
+        if (_input.HeldKeys.ContainsKey(key)) _input.HeldKeys[key] = false;
+    }
+
+    /// <summary>The gamepad's left stick from the next frame on (each axis −1 to 1, +x right, +y down).</summary>
+    public void SetStick(Vector2 stick) => _input.Stick = stick;
 
     /// <summary>Down and up inside the next frame.</summary>
     public void Tap(Vector2 position)
@@ -210,24 +238,55 @@ public sealed class HeadlessHost : IDisposable
         public Vector2 Position;
         public bool PendingDown;
         public bool PendingUp;
+        public bool PendingQuickClick;
+        public bool PointerUsed;
         public bool Held;
         public (int Width, int Height) ScreenSize = (540, 1170);
         public bool Focused = true;
+        public float FrameTime = 1f / 60f;
+        public Vector2 Stick;
         public readonly List<Key> PendingKeys = new();
+        /// <summary>Keys held by the test: true while held, false for the frame they come up in.</summary>
+        public readonly Dictionary<Key, bool> HeldKeys = new();
         private readonly List<Key> _keysThisFrame = new();
+        private readonly HashSet<Key> _down = new();
+        private readonly List<Key> _letGo = new();
+        private readonly PointerSampler _sampler = new();
+        private readonly SteeringFinger _steering = new();
 
         public void Snapshot(InputState state)
         {
+            state.SetScreenSize(ScreenSize.Width, ScreenSize.Height);
+            state.SetWindowFocused(Focused);
+            SnapshotKeys(state);
+            if (PointerUsed) state.NotePointerUsed();
+            PointerUsed = false;
+            if (PendingQuickClick || _sampler.IsDown)
+            {
+                // Through the sampler, as the window's quick clicks go: the event stream saw it, the state did not.
+                if (PendingQuickClick)
+                {
+                    _sampler.ButtonEvent(press: true);
+                    _sampler.ButtonEvent(press: false);
+                }
+                PendingQuickClick = false;
+                _sampler.Sample(state, Position, isDown: false, pressed: false, released: false);
+                return;
+            }
             // A tap inside one frame is down in that frame; a release of a held pointer is not.
             var wentDown = PendingDown && !Held;
             var isDown = PendingDown || (Held && !PendingUp);
             var released = PendingUp && (Held || PendingDown);
-            state.SetPointer(Position, wentDown, isDown, released);
-            state.SetScreenSize(ScreenSize.Width, ScreenSize.Height);
-            state.SetWindowFocused(Focused);
             Held = (Held || PendingDown) && !PendingUp;
             PendingDown = false;
             PendingUp = false;
+            state.SetPointer(Position, wentDown, isDown, released);
+            if (wentDown || isDown || released) _steering.Cancel();
+            else _steering.Sample(state, Stick, FrameTime);
+        }
+
+        private void SnapshotKeys(InputState state)
+        {
             foreach (var k in _keysThisFrame) state.SetKey(k, false, false, false);
             _keysThisFrame.Clear();
             foreach (var k in PendingKeys)
@@ -236,8 +295,17 @@ public sealed class HeadlessHost : IDisposable
                 _keysThisFrame.Add(k);
             }
             PendingKeys.Clear();
+            _letGo.Clear();
+            foreach (var (k, held) in HeldKeys)
+            {
+                if (held) state.SetKey(k, true, _down.Add(k), false);
+                else
+                {
+                    state.SetKey(k, false, false, _down.Remove(k));
+                    _letGo.Add(k);
+                }
+            }
+            foreach (var k in _letGo) HeldKeys.Remove(k);
         }
-
-        public void EndFrame() { }
     }
 }

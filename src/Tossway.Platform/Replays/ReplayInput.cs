@@ -22,6 +22,7 @@ public sealed class ReplayInput(InputRecording recording) : IInputSource
         }
         var f = recording.Frames[_next++];
         state.SetPointer(f.Pointer, (f.Flags & PointerFlags.WentDown) != 0, (f.Flags & PointerFlags.IsDown) != 0, (f.Flags & PointerFlags.Released) != 0);
+        if ((f.Flags & PointerFlags.WentDown) != 0) state.NotePointerUsed(); // keys pressed in the same frame win, below
         state.SetScreenSize(f.ScreenWidth, f.ScreenHeight);
         state.SetWindowFocused((f.Flags & PointerFlags.Unfocused) == 0);
         foreach (var key in Keys)

@@ -23,6 +23,12 @@ public class TextLabel : Component
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Set smaller than <see cref="FontSize"/> (never larger) wherever its widest line would not fit the width of its
+    /// rectangle, measured with the font's real letters: a caption on a pill stays on it, whatever its words.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Whether the label catches the pointer (off: presses go to what lies below it).</summary>
     public bool RaycastTarget { get; set; }
 }

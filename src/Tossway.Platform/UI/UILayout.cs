@@ -8,6 +8,10 @@ public readonly record struct UIRectangle(float X, float Y, float Width, float H
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
+
+    /// <summary>Whether the two share any area (touching edges do not count).</summary>
+    public bool Intersects(UIRectangle other) =>
+        X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
 }
 
 /// <summary>

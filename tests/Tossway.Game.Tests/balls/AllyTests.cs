@@ -66,7 +66,7 @@ public sealed class AllyTests : IDisposable
         Assert.Same(ally.skins[skin], ally.currentSkin);
         Assert.Same(s.Runner.CurrentSkin, ally.reference);
         Assert.All(ally.skins.Where(k => k != ally.currentSkin), k => Assert.False(k.GameObject.ActiveSelf));
-        Assert.Equal([skin.ToString(CultureInfo.InvariantCulture)], logged.Where(line => line.All(char.IsAsciiDigit)));
+        Assert.Equal([$"Ally: joins in skin {skin.ToString(CultureInfo.InvariantCulture)} (the runner's looks by player level, 0 to 4)."], logged.Where(line => line.StartsWith("Ally:", StringComparison.Ordinal)));
         // It runs as the runner runs, its throwing layer on.
         Assert.True(ally.currentSkin!.AnimatorContainer!.Animator!.GetBool("Move"));
         Assert.Equal(1f, ally.currentSkin.AnimatorContainer.Animator.GetLayerWeight(1));
@@ -222,13 +222,13 @@ public sealed class AllyTests : IDisposable
         var skinsShown = new List<string>();
         _s.Engine.Log.LineWritten += (_, line) =>
         {
-            if (line.All(char.IsAsciiDigit)) skinsShown.Add(line);
+            if (line.StartsWith("Ally: joins in skin ", StringComparison.Ordinal)) skinsShown.Add(line);
         };
         _s.Runner.EnableAlly();
         Ally.EnableAlly();
         _s.Host.PressKey(Key.Space);
         _s.Host.Step();
-        Assert.Equal(["0"], skinsShown);
+        Assert.Equal(["Ally: joins in skin 0 (the runner's looks by player level, 0 to 4)."], skinsShown);
         var grabs = 0;
         _s.Runner.OnBallGrab += _ => grabs++;
         var launched = WatchLaunches(out var step);

@@ -78,38 +78,55 @@ public sealed class MenuStartTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 800)]
-    public void The_menu_is_an_unstretched_column_centred_at_the_bottom_of_the_window(int width, int height)
+    [InlineData(360, 600)]
+    [InlineData(2560, 1080)]
+    public void The_menu_is_an_unstretched_column_at_the_bottom_centred_or_in_a_wide_window_at_the_right(int width, int height)
     {
         _m.Host.SetScreenSize(width, height);
         _m.Open();
         var panel = _m.Engine.Service<UISystem>().Layout().First(e => e.Object.Name == "Panel" && e.Canvas == _m.Menu.GetComponent<Canvas>()).ScreenRect;
-        Assert.Equal(width / 2f, panel.Center.X, 0);
+        var wide = width >= 1.2f * height;
+        if (wide) Assert.InRange(width - (panel.X + panel.Width), 0.02f * height, 0.05f * height); // a narrow margin at the right
+        else Assert.Equal(width / 2f, panel.Center.X, 0);
         Assert.Equal(height, panel.Y + panel.Height, 0);
         Assert.Equal(1040f / MergeMenuBuilder.ColumnHeight, panel.Width / panel.Height, 2);
-        Assert.True(panel.Width <= width + 0.5f && panel.Height <= height * 0.97f, $"{panel} fits {width}x{height}");
-        if (width < height) Assert.Equal(1040f / 1080f * width, panel.Width, 0); // a portrait window: its full width
+        Assert.True(panel.X >= 0f && panel.Width <= width + 0.5f && panel.Height <= height * 0.97f, $"{panel} fits {width}x{height}");
+        if (height >= 2 * width) Assert.Equal(1040f / 1080f * width, panel.Width, 0); // a phone's shape: its full width
     }
 
     [Theory]
     [InlineData(540, 1170)]
+    [InlineData(800, 800)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
     public void While_the_menu_is_open_the_runner_stands_where_the_menu_leaves_the_view_free_and_the_run_gets_its_own_view_back(int width, int height)
     {
         _m.Host.SetScreenSize(width, height);
         _m.Open();
+        _m.Host.Step(30); // the camera has glided to the menu's framing
         var follow = _m.Camera.GetComponent<FollowCamera>()!;
         var panel = _m.Engine.Service<UISystem>().Layout().First(e => e.Object.Name == "Panel").ScreenRect;
         // Whole: from its feet, with their shadow, to the top of its head.
-        foreach (var up in new[] { -0.1f, 0.9f, 1.9f })
+        var points = new[] { -0.1f, 0.9f, 1.9f }.Select(up => _m.ScreenPointOf(_m.Scene.Runner.Transform.Position + new Vector3(0f, up, 0f))).ToArray();
+        foreach (var runner in points)
         {
-            var runner = _m.ScreenPointOf(_m.Scene.Runner.Transform.Position + new Vector3(0f, up, 0f));
             Assert.InRange(runner.X, 0f, width);
             Assert.InRange(runner.Y, 0f, height);
-            Assert.False(panel.Contains(runner), $"runner at {runner} ({up} up), menu at {panel}");
+            Assert.False(panel.Contains(runner), $"runner at {runner}, menu at {panel}");
+        }
+        if (width >= 1.2f * height)
+        {
+            // Beside the column, large and in the middle of the room it leaves, facing the camera.
+            Assert.InRange(points[0].Y - points[2].Y, 0.55f * height, 0.85f * height);
+            Assert.InRange(points[1].X, panel.X / 2f - 0.06f * width, panel.X / 2f + 0.06f * width);
+            Assert.True(Vector3.Dot(_m.Camera.Transform.Forward, _m.Scene.Runner.Transform.Forward) < -0.7f, "the camera looks at the runner's front");
         }
 
         _m.Tap(_m.Menu.StartButton!);
         Assert.Equal(new Vector3(0f, 6.2f, -7.4f), follow.Offset);
-        Assert.Equal(new Vector3(0f, 0.4f, 7f), follow.LookOffset);
+        Assert.Equal(0f, follow.LookOffset.X);
+        Assert.Equal(7f, follow.LookOffset.Z);
+        Assert.InRange(follow.LookOffset.Y, 0.4f, 2f); // the run's aim, lifted no more than the top band needs
     }
 }

@@ -51,8 +51,8 @@ public sealed class PurchaseTests : IDisposable
         { "slot", "capacity 5", 0, 1000, "100", 900, 1, "MAX" },
         { "evolve", "evolution 24", 0, 1000, "MAX", 1000, 0, "MAX" },
         { "evolve", "evolution 23", 3, 1000, "250", 750, 4, "MAX" },
-        { "ball", "", int.MaxValue, int.MaxValue, "2147483647", int.MaxValue, int.MaxValue, "2147483647" }, // held at the limit, never affordable
-        { "slot", "", 1_000_000, int.MaxValue, "2147483647", int.MaxValue, 1_000_000, "2147483647" },
+        { "ball", "", int.MaxValue, int.MaxValue, "2.1B", int.MaxValue, int.MaxValue, "2.1B" }, // held at the limit, never affordable (shown short)
+        { "slot", "", 1_000_000, int.MaxValue, "2.1B", int.MaxValue, 1_000_000, "2.1B" },
         { "ball", "", -40, 1000, "100", 900, 1, "150" },        // a stored count below 0 counts as 0
     };
 

@@ -50,7 +50,7 @@ public sealed class BonusUpgradeTests : IDisposable
     {
         Build(money, stored);
         Assert.Equal(price, _bonus.price);
-        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), _bonus.priceText!.Text);
+        Assert.Equal(NumberText.Short(price), _bonus.priceText!.Text); // the price as its button has room for it
         _bonus.levelUpButton!.Click();
         Assert.Equal(moneyAfter, Money);
         Assert.Equal(levelAfter, _bonus.currentLevel);

@@ -245,6 +245,29 @@ public sealed class FirstMenuLessonsTests : IDisposable
     [Theory]
     [InlineData(540, 1170)]
     [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_buy_lessons_hand_points_into_the_button_from_its_side_and_leaves_the_price_in_sight(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        _m.Open(keepLessons: true);
+        Host.StepSeconds(1f);
+        var layout = _m.Engine.Service<UISystem>().Layout();
+        var button = _m.Menu.AddBall!;
+        var amount = layout.First(e => e.Object.Name == "Amount" && e.Object.Transform.IsChildOf(button.Transform));
+        var label = amount.Object.GetComponent<TextLabel>()!;
+        // The price's digits (some 0.6 of the font's size each), and the coin at their left.
+        var digits = label.Text.Length * 0.6f * label.FontSize * amount.UnitScale;
+        var coin = layout.First(e => e.Object.Name == "Coin" && e.Object.Transform.IsChildOf(button.Transform)).ScreenRect;
+        var price = new UIRectangle(coin.X, coin.Y, amount.ScreenRect.Center.X + digits / 2f - coin.X, coin.Height);
+        var glove = layout.First(e => e.Object.Name == "Glove" && e.Object.Transform.IsChildOf(Hand.Transform)).ScreenRect;
+        var tip = Lesson(0).origin!.Transform.Position;
+        Assert.True(layout.First(e => e.Object == button.GameObject).ScreenRect.Contains(new Vector2(tip.X, height - tip.Y)), "the fingertip is on the button");
+        Assert.False(glove.Intersects(price), $"the hand at {glove} covers the price at {price}");
+    }
+
+    [Theory]
+    [InlineData(540, 1170)]
+    [InlineData(1280, 720)]
     public void The_run_caption_leaves_the_runner_in_sight(int width, int height)
     {
         Host.SetScreenSize(width, height);
@@ -272,7 +295,7 @@ public sealed class FirstMenuLessonsTests : IDisposable
         Host.Settings.SetInt(SavedKeys.Level, level);
         _m.Scene.Load();
         Assert.Equal(shown, Caption.ActiveSelf);
-        Assert.Equal(TutorialsBuilder.CaptionText, Caption.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
+        Assert.Equal("Click to run, drag to steer", Caption.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
 
         Host.Step(3);
         Host.Tap(new Vector2(40f, 40f));
