@@ -81,6 +81,7 @@ internal sealed class DesktopHost
         });
         // Rasterised on other threads while the window opens and the renderer starts.
         var font = FontRaster.Start(FrameRenderer.FontPath);
+        var icon = WindowIcon.Start();
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
@@ -120,6 +121,7 @@ internal sealed class DesktopHost
             _log.Error("Window: could not open a window (no display?).");
             return 2;
         }
+        WindowIcon.Apply(icon);
         Raylib.SetWindowMinSize(320, 480);
         if (remembered) WindowPlacement.Restore(settings);
         Raylib.SetExitKey(KeyboardKey.Null);
