@@ -81,10 +81,20 @@ internal sealed unsafe class FontRaster
             width = Math.Max(width, images[i].Width);
         }
         // Written by hand rather than with the image blits: those blend pixel by pixel and cost half a second here.
-        var atlas = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        var pixels = (uint*)atlas.Data;
+        // Grey and alpha, two bytes a pixel (the grey always white): half the bytes of colour to upload, which
+        // software GL spends most of the text's start-up on.
+        var atlas = new Image
+        {
+            Data = Raylib.MemAlloc((uint)(width * height * 2)),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var pixels = (ushort*)atlas.Data;
+        new Span<ushort>(pixels, width * height).Fill(TransparentWhite);
         for (var y = 0; y < WhiteBlock; y++)
-            new Span<uint>(pixels + (long)y * width, WhiteBlock).Fill(0xFFFFFFFF);
+            new Span<ushort>(pixels + (long)y * width, WhiteBlock).Fill(OpaqueWhite);
         for (var i = 0; i < fonts.Length; i++)
         {
             CopyGlyphCoverage(images[i], pixels + (long)offsets[i] * width, width);
@@ -96,23 +106,21 @@ internal sealed unsafe class FontRaster
         return atlas;
     }
 
-    /// <summary>A font atlas image (grey and alpha) into white pixels of that alpha, row by row, at the top left of <paramref name="into"/>.</summary>
-    private static void CopyGlyphCoverage(Image image, uint* into, int stride)
+    // A grey-and-alpha pixel as it lies in memory: the grey byte first, then the alpha.
+    private const ushort TransparentWhite = 0x00FF;
+    private const ushort OpaqueWhite = 0xFFFF;
+
+    /// <summary>A font atlas image's coverage into white pixels of that alpha, row by row, at the top left of <paramref name="into"/>.</summary>
+    private static void CopyGlyphCoverage(Image image, ushort* into, int stride)
     {
-        if (image.Format == PixelFormat.UncompressedGrayAlpha)
-        {
-            var source = (byte*)image.Data;
-            for (var y = 0; y < image.Height; y++)
-            {
-                var row = source + (long)y * image.Width * 2;
-                var target = into + (long)y * stride;
-                for (var x = 0; x < image.Width; x++) target[x] = 0x00FFFFFFu | ((uint)row[x * 2 + 1] << 24);
-            }
-            return;
-        }
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        var source = (byte*)image.Data;
         for (var y = 0; y < image.Height; y++)
-            new Span<uint>((uint*)image.Data + (long)y * image.Width, image.Width).CopyTo(new Span<uint>(into + (long)y * stride, image.Width));
+        {
+            var row = source + (long)y * image.Width * 2;
+            var target = into + (long)y * stride;
+            for (var x = 0; x < image.Width; x++) target[x] = (ushort)(TransparentWhite | (row[x * 2 + 1] << 8));
+        }
     }
 
     private static int[] BuildCodepoints()
