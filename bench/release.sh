@@ -21,10 +21,7 @@ version="$(tr -d '[:space:]' < VERSION)"
 archive="artifacts/${slot}release/tossway-$version-linux-x64.tar.gz"
 [[ -x "$base" ]] || { echo "bench: $base is missing; build Release first." >&2; exit 1; }
 [[ -f "$archive" ]] || { echo "bench: $archive is missing; run scripts/release.sh first." >&2; exit 1; }
-if [[ ! -x /usr/bin/time ]]; then
-    [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null || { echo "bench: GNU time (/usr/bin/time) is missing." >&2; exit 1; }
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq time >/dev/null
-fi
+[[ -x /usr/bin/time ]] || scripts/apt-install.sh time
 smoke_name=bench
 source scripts/xvfb.sh
 xvfb_install

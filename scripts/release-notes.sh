@@ -20,7 +20,8 @@ Start it from this folder, in a terminal:
 
     ./Tossway
 
-or by double-clicking Tossway in your file manager. Nothing else is needed (no .NET); the desktop needs OpenGL 3.3.
+or by double-clicking Tossway in your file manager. Nothing else is needed (no .NET): a 64-bit Linux with glibc 2.35
+or newer (Ubuntu 22.04, Debian 12, Fedora 36 and later) and a desktop with OpenGL 3.3.
 To put Tossway in your applications menu, with its icon, run once:
 
     ./install-desktop-entry.sh

@@ -22,15 +22,8 @@ needed=(zip)
 missing=()
 for tool in "${needed[@]}"; do command -v "$tool" >/dev/null || missing+=("$tool"); done
 if (( ${#missing[@]} > 0 )); then
-    if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
-        echo "release: installing ${missing[*]}"
-        export DEBIAN_FRONTEND=noninteractive
-        apt-get install -y -qq "${missing[@]}" >/dev/null 2>&1 \
-            || { apt-get update -qq >/dev/null 2>&1 && apt-get install -y -qq "${missing[@]}" >/dev/null; }
-    else
-        echo "release: ${missing[*]} missing, and this user cannot install them (not root with apt-get)." >&2
-        exit 1
-    fi
+    echo "release: installing ${missing[*]}"
+    scripts/apt-install.sh "${missing[@]}"
 fi
 
 rm -rf "$out"
@@ -55,8 +48,9 @@ for rid in "${rids[@]}"; do
         osx-x64 | osx-arm64) kind=(--self-contained -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishTrimmed=true) native=libraylib.dylib program=Tossway ;;
         *) echo "release: no recipe for '$rid' (linux-x64, win-x64, osx-x64, osx-arm64)." >&2; exit 2 ;;
     esac
+    # (No ASP.NET runtime packs: the game uses the base framework only, so they need not be downloaded.)
     dotnet publish src/Tossway.Desktop -c Release -r "$rid" "${kind[@]}" -p:DebugType=none -p:TosswayIcon="$icon" \
-        --nologo -v quiet -o "$folder"
+        -p:DisableTransitiveFrameworkReferenceDownloads=true --nologo -v quiet -o "$folder"
     rm -f "$folder"/*.dbg "$folder"/*.pdb
     # The archive must carry Raylib's library built for its own platform, as the package ships it.
     if ! cmp -s "$folder/$native" "$raylib_natives/$rid/native/$native"; then

@@ -22,9 +22,7 @@ xvfb_install() {
     if (( ${#missing[@]} > 0 )); then
         if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
             echo "$smoke_name: installing ${missing[*]}"
-            export DEBIAN_FRONTEND=noninteractive
-            apt-get install -y -qq "${missing[@]}" >/dev/null 2>&1 \
-                || { apt-get update -qq >/dev/null 2>&1 && apt-get install -y -qq "${missing[@]}" >/dev/null; }
+            scripts/apt-install.sh "${missing[@]}"
         else
             skip_or_fail "Xvfb or Mesa GL is missing (${missing[*]}) and this user cannot install them (not root)"
         fi

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tossway.Desktop.Rendering;
 using Tossway.Game;
@@ -13,27 +12,26 @@ namespace Tossway.Desktop;
 internal static unsafe class WindowIcon
 {
     /// <summary>The sizes given to the window: the desktop picks the one it draws.</summary>
-    private static readonly int[] WindowSizes = [32, 64, 128];
+    private static readonly int[] WindowSizes = [32, 48, 64];
     private static readonly int[] IcoSizes = [16, 32, 48, 256];
     private const int PngSize = 256;
 
-    /// <summary>Painted on another thread while the window opens.</summary>
-    public static Task<byte[][]> Start() => Task.Run(() => WindowSizes.Select(Paint).ToArray());
+    /// <summary>Every window size painted one after the other into one buffer, on another thread while the window opens.</summary>
+    public static Task<byte[]> Start() => Task.Run(() => WindowSizes.SelectMany(Paint).ToArray());
 
     /// <summary>Gives the open window its icon (where the desktop shows one; macOS windows have none).</summary>
-    public static void Apply(Task<byte[][]> painted)
+    public static void Apply(Task<byte[]> painted)
     {
-        var pixels = painted.Result;
-        var images = stackalloc Image[pixels.Length];
-        var pins = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
-        try
+        var images = stackalloc Image[WindowSizes.Length];
+        fixed (byte* pixels = painted.Result)
         {
-            for (var i = 0; i < pixels.Length; i++) images[i] = AsImage((byte*)pins[i].AddrOfPinnedObject(), WindowSizes[i]);
-            Raylib.SetWindowIcons(images, pixels.Length);
-        }
-        finally
-        {
-            foreach (var pin in pins) pin.Free();
+            var offset = 0;
+            for (var i = 0; i < WindowSizes.Length; i++)
+            {
+                images[i] = AsImage(pixels + offset, WindowSizes[i]);
+                offset += WindowSizes[i] * WindowSizes[i] * 4;
+            }
+            Raylib.SetWindowIcons(images, WindowSizes.Length);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>
 /// Paints a vector sprite into straight RGBA pixels on the processor, without a window: for pictures that leave the
 /// renderer (the window's icon, the icon files of a release). Each pixel is 4 x 4 samples; the triangles of one shape
-/// cover a sample once, so a see-through shape is blended once where its triangles overlap.
+/// cover a sample once, so a see-through shape is blended once where its triangles overlap; only the box a shape
+/// reaches is visited for it.
 /// </summary>
 internal static class SpriteRaster
 {
@@ -24,19 +25,40 @@ internal static class SpriteRaster
             var paint = triangles.Paints[first];
             var end = first;
             while (end < triangles.Count && triangles.Paints[end] == paint) end++;
-            Array.Clear(covered);
-            for (var t = first; t < end; t++) Cover(triangles.Points.AsSpan(t * 3, 3), side, covered);
+            var box = new Box(side);
+            for (var t = first; t < end; t++) Cover(triangles.Points.AsSpan(t * 3, 3), side, covered, ref box);
             var c = paint.Color;
             var source = new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-            for (var i = 0; i < covered.Length; i++)
-                if (covered[i]) colour[i] = source + colour[i] * (1f - source.W);
+            for (var y = box.MinY; y <= box.MaxY; y++)
+            {
+                for (var i = y * side + box.MinX; i <= y * side + box.MaxX; i++)
+                {
+                    if (!covered[i]) continue;
+                    colour[i] = source + colour[i] * (1f - source.W);
+                    covered[i] = false; // clear again for the next shape, only where this one reached
+                }
+            }
             first = end;
         }
         return Downsample(colour, size);
     }
 
+    /// <summary>The samples a shape's triangles reached, so that only those are blended and cleared.</summary>
+    private struct Box(int side)
+    {
+        public int MinX = side, MinY = side, MaxX = -1, MaxY = -1;
+
+        public void Add(int minX, int minY, int maxX, int maxY)
+        {
+            MinX = Math.Min(MinX, minX);
+            MinY = Math.Min(MinY, minY);
+            MaxX = Math.Max(MaxX, maxX);
+            MaxY = Math.Max(MaxY, maxY);
+        }
+    }
+
     /// <summary>Marks the samples whose centres lie in the triangle (points in the sprite's square, -1 … 1, Y down).</summary>
-    private static void Cover(ReadOnlySpan<Vector2> corners, int side, bool[] covered)
+    private static void Cover(ReadOnlySpan<Vector2> corners, int side, bool[] covered, ref Box box)
     {
         Span<Vector2> p = stackalloc Vector2[3];
         for (var k = 0; k < 3; k++) p[k] = (corners[k] + Vector2.One) * 0.5f * side;
@@ -46,6 +68,7 @@ internal static class SpriteRaster
         var maxX = Math.Min(side - 1, (int)MathF.Ceiling(MathF.Max(p[0].X, MathF.Max(p[1].X, p[2].X))));
         var minY = Math.Max(0, (int)MathF.Floor(MathF.Min(p[0].Y, MathF.Min(p[1].Y, p[2].Y))));
         var maxY = Math.Min(side - 1, (int)MathF.Ceiling(MathF.Max(p[0].Y, MathF.Max(p[1].Y, p[2].Y))));
+        box.Add(minX, minY, maxX, maxY);
         var sign = MathF.Sign(area);
         for (var y = minY; y <= maxY; y++)
         {
