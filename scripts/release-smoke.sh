@@ -3,13 +3,19 @@
 # from another working directory, on fresh config folders. Fails unless the window opens and draws, a first level
 # plays by itself (--autoplay) to its claim with "Level": 1 on disk, a second start keeps that progress, nothing
 # logs an error, and a missing or broken content folder stops the game with the content check's message.
-# Expects the archive from scripts/release.sh (./test.sh builds it); pass --build to build it here.
+# Expects the archive from scripts/release.sh; --build (as ./test.sh passes) builds every platform's archive first.
+# Without the release build's tools and the right to install them it skips, except under CI (as the window smoke test).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 smoke_name=release-smoke
 source scripts/xvfb.sh
 
-if [[ "${1:-}" == "--build" ]]; then scripts/release.sh linux-x64; fi
+if [[ "${1:-}" == "--build" ]]; then
+    status=0
+    scripts/release.sh || status=$?
+    (( status != 3 )) || skip_or_fail "the release build needs clang, lld and zip, which this user cannot install"
+    (( status == 0 )) || exit "$status"
+fi
 version="$(tr -d '[:space:]' < VERSION)"
 name="tossway-$version-linux-x64"
 archive="artifacts/${TOSSWAY_SLOT:-}${TOSSWAY_SLOT:+/}release/$name.tar.gz"

@@ -5,7 +5,8 @@
 #                                        self-contained single files with ready-to-run code, trimmed
 # Each holds the executable, Raylib's native library for its platform (from the Raylib-cs package), the font
 # (assets/), the content files, the icon and README.txt on how to start it; the Linux one also a desktop entry.
-# The version is the one in VERSION. Installs what the native build needs (clang, lld) and zip as root with apt-get.
+# The version is the one in VERSION. Installs what the native build needs (clang, lld) and zip as root with apt-get;
+# without them and not root it exits with 3.
 #   scripts/release.sh [RID...]      (default: linux-x64 win-x64 osx-x64 osx-arm64)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -22,6 +23,10 @@ needed=(zip)
 missing=()
 for tool in "${needed[@]}"; do command -v "$tool" >/dev/null || missing+=("$tool"); done
 if (( ${#missing[@]} > 0 )); then
+    if [[ "$(id -u)" != 0 ]] || ! command -v apt-get >/dev/null; then
+        echo "release: ${missing[*]} missing, and this user cannot install them (not root with apt-get)." >&2
+        exit 3 # told apart by scripts/release-smoke.sh, which skips then outside CI
+    fi
     echo "release: installing ${missing[*]}"
     scripts/apt-install.sh "${missing[@]}"
 fi
