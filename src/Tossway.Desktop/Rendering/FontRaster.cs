@@ -144,14 +144,17 @@ internal sealed unsafe class FontRaster
     /// <summary>The used part of a font atlas image, as white pixels of its coverage, row by row, at <paramref name="into"/>.</summary>
     private static void CopyGlyphCoverage(Image image, (int Width, int Height) used, ushort* into, int stride)
     {
-        if (image.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var source = (byte*)image.Data;
+        // Raylib makes font atlases grey and alpha; another format is read from a converted copy (the caller unloads the original).
+        var greyAlpha = image.Format == PixelFormat.UncompressedGrayAlpha ? image : Raylib.ImageCopy(image);
+        if (greyAlpha.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref greyAlpha, PixelFormat.UncompressedGrayAlpha);
+        var source = (byte*)greyAlpha.Data;
         for (var y = 0; y < used.Height; y++)
         {
-            var row = source + (long)y * image.Width * 2;
+            var row = source + (long)y * greyAlpha.Width * 2;
             var target = into + (long)y * stride;
             for (var x = 0; x < used.Width; x++) target[x] = (ushort)(TransparentWhite | (row[x * 2 + 1] << 8));
         }
+        if (greyAlpha.Data != image.Data) Raylib.UnloadImage(greyAlpha);
     }
 
     private static int[] BuildCodepoints()
