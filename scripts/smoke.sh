@@ -8,17 +8,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-must_run=false
-if [[ "${CI:-}" == "true" ]] || { [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; }; then must_run=true; fi
-# Where the smoke test must run, no Xvfb is a failure; elsewhere it is a skip with a message.
-skip_or_fail() {
-    if [[ "$must_run" == true ]]; then
-        echo "smoke: FAIL - $1 (CI or root with apt-get: the smoke test may not be skipped)." >&2
-        exit 1
-    fi
-    echo "smoke: SKIPPED - $1."
-    exit 0
-}
+smoke_name=smoke
+source scripts/xvfb.sh
 
 if [[ "${1:-}" == "--build" ]]; then dotnet build src/Tossway.Desktop -c Release --nologo -v quiet; fi
 
@@ -29,21 +20,7 @@ if [[ ! -x "$exe" ]]; then
     exit 1
 fi
 
-# Xvfb, Mesa's software GL and the X libraries the window library opens.
-packages=(xvfb libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxi6 libxinerama1 libxext6 libxrender1 xauth)
-missing=()
-for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
-if (( ${#missing[@]} > 0 )); then
-    if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
-        echo "smoke: installing ${missing[*]}"
-        export DEBIAN_FRONTEND=noninteractive
-        apt-get install -y -qq "${missing[@]}" >/dev/null 2>&1 \
-            || { apt-get update -qq >/dev/null 2>&1 && apt-get install -y -qq "${missing[@]}" >/dev/null; }
-    else
-        skip_or_fail "Xvfb or Mesa GL is missing (${missing[*]}) and this user cannot install them (not root)"
-    fi
-fi
-command -v Xvfb >/dev/null || skip_or_fail "Xvfb could not be installed"
+xvfb_install
 
 # Before any window: what the executable must refuse with one line and a non-zero exit, display or not.
 refusals="artifacts/smoke-refusals"
@@ -87,20 +64,8 @@ fi
 out="artifacts/smoke"
 rm -rf "$out"
 mkdir -p "$out/config"
-display="${TOSSWAY_DISPLAY:-}" # a display of one's own (":141"), where several checkouts run at once
-if [[ -z "$display" ]]; then
-    for n in $(seq 90 130); do
-        if [[ ! -e "/tmp/.X${n}-lock" && ! -e "/tmp/.X11-unix/X${n}" ]]; then display=":$n"; break; fi
-    done
-fi
-[[ -n "$display" ]] || { echo "smoke: no free X display number." >&2; exit 1; }
-Xvfb "$display" -screen 0 1920x1200x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
-xvfb_pid=$!
-trap 'kill "$xvfb_pid" 2>/dev/null || true' EXIT
-for _ in $(seq 50); do [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break; sleep 0.1; done
-[[ -e "/tmp/.X11-unix/X${display#:}" ]] || { echo "smoke: FAIL - Xvfb did not start on $display (log: $out/xvfb.log)." >&2; exit 1; }
-
-export DISPLAY="$display" XDG_CONFIG_HOME="$PWD/$out/config" LIBGL_ALWAYS_SOFTWARE=1
+xvfb_start "$out"
+export XDG_CONFIG_HOME="$PWD/$out/config"
 failures=0
 run() {
     local name="$1"; shift
@@ -185,11 +150,10 @@ fit_check() {
     if ! command -v xdotool >/dev/null; then
         if [[ "$(id -u)" == 0 ]] && command -v apt-get >/dev/null; then
             echo "smoke: installing xdotool"
-            DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xdotool >/dev/null 2>&1 \
-                || { apt-get update -qq >/dev/null 2>&1 && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xdotool >/dev/null; }
+            scripts/apt-install.sh xdotool || true
         fi
         if ! command -v xdotool >/dev/null; then
-            [[ "$must_run" == true ]] && { echo "smoke: FAIL fit - xdotool could not be installed"; failures=$((failures + 1)); return; }
+            [[ "$xvfb_must_run" == true ]] && { echo "smoke: FAIL fit - xdotool could not be installed"; failures=$((failures + 1)); return; }
             echo "smoke: SKIPPED fit - xdotool is missing"; return
         fi
     fi

@@ -90,6 +90,7 @@ internal sealed class DesktopHost
         });
         // Rasterised on other threads while the window opens and the renderer starts.
         var font = FontRaster.Start(FrameRenderer.FontPath);
+        var icon = WindowIcon.Start();
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
@@ -129,6 +130,7 @@ internal sealed class DesktopHost
             _log.Error("Window: could not open a window (no display?).");
             return 2;
         }
+        WindowIcon.Apply(icon);
         if (remembered)
         {
             WindowPlacement.Fit(settings, _log, width, height);

@@ -16,8 +16,9 @@ internal sealed class ParticlePainter : IDisposable
     {
         // A solid middle with a soft rim.
         var image = SoftDisc.Make(0.35f, 255, 255, 255);
+        // Mipmaps made on the processor: software GL makes them by compiling a drawing program, which cost 80 ms of launch.
+        Raylib.ImageMipmaps(ref image);
         _dot = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref _dot);
         Raylib.SetTextureFilter(_dot, TextureFilter.Trilinear);
         Raylib.UnloadImage(image);
     }

@@ -30,8 +30,8 @@ internal sealed unsafe class TextPainter : IDisposable
             Raylib.SetTextureFilter(_sharedAtlas, TextureFilter.Trilinear);
             for (var i = 0; i < _fonts.Length; i++) _fonts[i].Texture = _sharedAtlas;
             // The middle of the white block, well inside it so filtering never reaches a glyph.
-            const float block = FontRaster.WhiteBlock;
-            Raylib.SetShapesTexture(_sharedAtlas, new Rectangle(block / 4f, block / 4f, block / 2f, block / 2f));
+            var block = raster.WhiteBlockArea;
+            Raylib.SetShapesTexture(_sharedAtlas, new Rectangle(block.X + block.Width / 4f, block.Y + block.Height / 4f, block.Width / 2f, block.Height / 2f));
             _ownsFonts = true;
             return;
         }

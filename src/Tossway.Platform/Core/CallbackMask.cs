@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.ComponentModel;
 
 namespace Tossway.Platform;
 
@@ -8,7 +8,7 @@ namespace Tossway.Platform;
 /// so a component without per-frame code costs nothing per frame.
 /// </summary>
 [Flags]
-internal enum CallbackMask
+public enum CallbackMask
 {
     None = 0,
     FixedUpdate = 1,
@@ -16,29 +16,25 @@ internal enum CallbackMask
     LateUpdate = 4,
 }
 
-internal static class CallbackMasks
+/// <summary>
+/// The callbacks of every component type, written at build time by the project's generator
+/// (Tossway.Platform.Generators) and registered as each assembly loads: nothing looks at a component's methods
+/// while the game runs, so the game stays whole when trimmed or compiled ahead of time.
+/// </summary>
+public static class ComponentCallbacks
 {
-    private static readonly ConcurrentDictionary<Type, CallbackMask> Cache = new();
+    private static readonly ConcurrentDictionary<Type, CallbackMask> Registered = new();
 
-    public static CallbackMask Of(Type type) => Cache.GetOrAdd(type, Compute);
+    /// <summary>Called by the generated registration of each assembly; a generic component is registered by its definition.</summary>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public static void Register(Type componentType, CallbackMask callbacks) => Registered[componentType] = callbacks;
 
-    private static CallbackMask Compute(Type type)
+    /// <summary>The callbacks <paramref name="componentType"/> overrides; a type the generator never saw is a build fault, said loudly.</summary>
+    internal static CallbackMask Of(Type componentType)
     {
-        var mask = CallbackMask.None;
-        if (Overrides(type, nameof(Component.FixedUpdate))) mask |= CallbackMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.Update))) mask |= CallbackMask.Update;
-        if (Overrides(type, nameof(Component.LateUpdate))) mask |= CallbackMask.LateUpdate;
-        return mask;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var declared = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Any(m => m.Name == name && m.GetParameters().Length == 0 && m.GetBaseDefinition().DeclaringType == typeof(Component));
-            if (declared) return true;
-        }
-        return false;
+        if (Registered.TryGetValue(componentType, out var mask)) return mask;
+        if (componentType.IsConstructedGenericType && Registered.TryGetValue(componentType.GetGenericTypeDefinition(), out mask)) return mask;
+        throw new InvalidOperationException(
+            $"Component type {componentType.FullName} has no registered frame callbacks: its project was built without Tossway.Platform.Generators (see Directory.Build.props).");
     }
 }

@@ -43,7 +43,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         GameObject = owner;
-        Callbacks = CallbackMasks.Of(GetType());
+        Callbacks = ComponentCallbacks.Of(GetType());
     }
 
     /// <summary>Runs once, when the object is first active after creation. Scene data is already set.</summary>

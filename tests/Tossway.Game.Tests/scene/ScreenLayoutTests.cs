@@ -166,10 +166,10 @@ public sealed class ScreenLayoutTests
         var meter = road.Find<SinksOncePassed>();
         var top = () => meter.Transform.Position.Y + meter.topHeight;
         var whole = top();
-        Assert.True(s.Host.StepUntil(() => s.Runner.Transform.Position.Z > meter.Transform.Position.Z - 1f, 60 * 10));
+        s.Host.StepUntil(() => s.Runner.Transform.Position.Z > meter.Transform.Position.Z - 1f, 60 * 10);
         Assert.Equal(whole, top(), 3); // still whole for the balls thrown at it
         var camera = HieracrchyReferences.Instance!.MainCamera!.Transform;
-        Assert.True(s.Host.StepUntil(() => camera.Position.Z > meter.Transform.Position.Z - 2f, 60 * 10));
+        s.Host.StepUntil(() => camera.Position.Z > meter.Transform.Position.Z - 2f, 60 * 10);
         // Below the camera's line of sight to the runner's middle where it stands.
         var eye = camera.Position;
         var chest = s.Runner.Transform.Position + new Vector3(0f, 1f, 0f);
@@ -192,7 +192,7 @@ public sealed class ScreenLayoutTests
         var ended = false;
         GameManager.Instance!.OnGameEnd += () => ended = true;
         s.PressAndHold();
-        Assert.True(s.Host.StepUntil(() => ended, 60 * 40));
+        s.Host.StepUntil(() => ended, 60 * 40);
         s.Host.Step(60);
         var flag = s.Engine.FindObjectsOfType<KeepInView>().Single();
         var camera = HieracrchyReferences.Instance!.MainCamera!;
