@@ -34,7 +34,7 @@ public static class PanelsBuilder
         win.GameObject.AddComponent<RectTransform>().Stretch();
         var (backdrop, window) = Popup(win.Transform, "Win", new Vector2(860f, 860f), "LEVEL COMPLETE");
         win.settingsPanelParent = backdrop.GameObject;
-        win.settingsPanelParentGroup = backdrop.GameObject.GetComponent<CanvasGroup>();
+        win.settingsPanelParentGroup = Unseen(backdrop);
         win.settingsPanel = window.GameObject;
         win.settingsPanelGroup = window.GameObject.GetComponent<CanvasGroup>();
 
@@ -63,7 +63,7 @@ public static class PanelsBuilder
         var (backdrop, window) = Popup(root.Transform, "Bonus", new Vector2(900f, 940f), "BONUS");
         var panel = backdrop.GameObject.AddComponent<CustomPanel>();
         panel.settingsPanelParent = backdrop.GameObject;
-        panel.settingsPanelParentGroup = backdrop.GameObject.GetComponent<CanvasGroup>();
+        panel.settingsPanelParentGroup = Unseen(backdrop);
         panel.settingsPanel = window.GameObject;
         panel.settingsPanelGroup = window.GameObject.GetComponent<CanvasGroup>();
 
@@ -110,6 +110,18 @@ public static class PanelsBuilder
         tint.priceButton = buy;
         tint.affordable = Palette.PriceButton;
         tint.tooDear = Palette.PriceButtonDim;
+    }
+
+    /// <summary>
+    /// A result panel stands active for its first frame, so that it can set itself up, and hides in the next one: till
+    /// then its backdrop (and all on it) is see-through, or the very first picture of a level shows it over the menu.
+    /// The panel makes it opaque again as it hides.
+    /// </summary>
+    private static CanvasGroup Unseen(RectTransform backdrop)
+    {
+        var group = backdrop.GameObject.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0f;
+        return group;
     }
 
     /// <summary>A full-screen dimmed backdrop and, on it, the window: a card with a ribbon carrying the title.</summary>

@@ -23,6 +23,25 @@ public sealed class ResultPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_first_picture_of_a_level_shows_no_result_panel_and_an_opened_panel_is_seen()
+    {
+        _s.Host.Settings.SetInt(SavedKeys.Level, 2);
+        _s.Load(frames: 1); // the frame whose picture a player sees first
+        float SeenAlpha(GameObject panel) => _s.Engine.Service<UISystem>().Layout()
+            .Where(e => e.Object.Transform.IsChildOf(panel.Transform)).Select(e => e.Alpha).DefaultIfEmpty(0f).Max();
+
+        Assert.Equal(0f, SeenAlpha(Win.settingsPanelParent!));
+        Assert.Equal(0f, SeenAlpha(Bonus.settingsPanelParent!));
+
+        _s.Host.Step(3);
+        MergeMenuUIController.Instance!.StartButton!.Click();
+        _s.Host.Step();
+        GameManager.Instance!.EndGame();
+        _s.Host.StepSeconds(1.5f);
+        Assert.True(SeenAlpha(Bonus.settingsPanelParent!) > 0.9f, "the bonus panel is seen once opened");
+    }
+
+    [Fact]
     public void On_the_first_level_the_win_panel_opens_one_second_after_the_end_and_the_bonus_panel_never()
     {
         StartAtLevel(0);
