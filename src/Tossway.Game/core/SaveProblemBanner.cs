@@ -15,10 +15,6 @@ public sealed class SaveProblemBanner : Component
     public GameObject? banner;
     public TextLabel? text;
 
-    /// <summary>The widest a line of the banner may be, in canvas units; a long reason gets smaller letters.</summary>
-    public float lineWidth = 1000f;
-    public float largestFontSize = 32f;
-
     private string? _shown;
 
     protected override void Awake() => banner?.SetActive(false);
@@ -29,9 +25,6 @@ public sealed class SaveProblemBanner : Component
         if (ReferenceEquals(problem, _shown)) return;
         _shown = problem;
         banner?.SetActive(problem is not null);
-        if (problem is null || text is null) return;
-        text.Text = Lead + problem;
-        // The game's font takes some 0.44 em a letter: small enough that the whole line fits, never larger than set.
-        text.FontSize = Math.Min(largestFontSize, lineWidth / (0.44f * text.Text.Length));
+        if (problem is not null && text is not null) text.Text = Lead + problem;
     }
 }

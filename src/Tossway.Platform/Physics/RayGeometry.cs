@@ -105,8 +105,7 @@ internal static class RayGeometry
         var a = Vector3.Dot(d, d);
         var disc = b * b - a * c;
         if (disc < 0f) return false;
-        t = MathF.Max(0f, (-b - MathF.Sqrt(disc)) / a);
-        if (!(t > 0f)) return false;
+        t = (-b - MathF.Sqrt(disc)) / a;
         normal = m + d * t;
         return true;
     }
