@@ -5,7 +5,7 @@ namespace Tossway.Game;
 /// <summary>Read access to the runner's stats for the ally, which has none of its own.</summary>
 public sealed class AllyPlayerAccessor : Component
 {
-    public static AllyPlayerAccessor? Instance { get; private set; }
+    public static AllyPlayerAccessor? Instance => SceneSingleton<AllyPlayerAccessor>.Current;
 
     public PlayerController? playerController;
 
@@ -16,7 +16,7 @@ public sealed class AllyPlayerAccessor : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<AllyPlayerAccessor>.Claim(this)) return;
         playerController = GetComponent<PlayerController>();
     }
 }

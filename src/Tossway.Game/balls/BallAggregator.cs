@@ -12,7 +12,7 @@ public sealed class BallAggregator : Component
     public const string BallHolderCapacityKey = SavedKeys.BallCapacity;
     public const int MinimumCapacity = 3;
 
-    public static BallAggregator? Instance { get; private set; }
+    public static BallAggregator? Instance => SceneSingleton<BallAggregator>.Current;
 
     /// <summary>Index 0 is the next ball to throw.</summary>
     public readonly List<BallVisual> ballVisuals = new();
@@ -27,7 +27,7 @@ public sealed class BallAggregator : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<BallAggregator>.Claim(this)) return;
         UpdateBallHoderCapacity();
         if (ballPositionsParent is not null)
             foreach (var slot in ballPositionsParent.Children) ballPositions.Add(slot);

@@ -8,7 +8,7 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class PoolingSystem : Component
 {
-    public static PoolingSystem? Instance { get; private set; }
+    public static PoolingSystem? Instance => SceneSingleton<PoolingSystem>.Current;
 
     public Template? ballTemplate;
     public Template? ballVisualTemplate;
@@ -28,7 +28,7 @@ public sealed class PoolingSystem : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<PoolingSystem>.Claim(this)) return;
         ballsPool = Create(ballTemplate, 150);
         ballVisualsPool = Create(ballVisualTemplate, 50);
         moneyPool = Create(moneyTemplate, 50);

@@ -11,12 +11,12 @@ public sealed class GameManager : Component
     public const string MAIN_SCENE = "MainScene";
 
     /// <summary>The game manager of the loaded scene; replaced by the next scene's, never cleared.</summary>
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => SceneSingleton<GameManager>.Current;
 
     public event Action? OnGameStart;
     public event Action? OnGameEnd;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<GameManager>.Claim(this);
 
     protected override void Start() => Time.TargetFrameRate = 60;
 

@@ -8,7 +8,7 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class HieracrchyReferences : Component
 {
-    public static HieracrchyReferences? Instance { get; private set; }
+    public static HieracrchyReferences? Instance => SceneSingleton<HieracrchyReferences>.Current;
 
     /// <summary>Raised whenever the runner's look changes.</summary>
     public event Action? OnTargetChange;
@@ -25,7 +25,7 @@ public sealed class HieracrchyReferences : Component
     /// <summary>The object of the runner's current skin.</summary>
     public GameObject? ActiveTarget => PlayerController.Instance?.CurrentSkin?.GameObject;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<HieracrchyReferences>.Claim(this);
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => SceneSingleton<LevelManager>.Current;
 
     /// <summary>Shows the level number to the player (scene data).</summary>
     public TextLabel? levelText;
@@ -22,7 +22,7 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<LevelManager>.Claim(this)) return;
         if (levelText is not null) levelText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Level {0}", (long)Level + 1);
     }
 

@@ -8,7 +8,7 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class ResourceManager : Component
 {
-    public static ResourceManager? Instance { get; private set; }
+    public static ResourceManager? Instance => SceneSingleton<ResourceManager>.Current;
 
     /// <summary>Raised with the new total after every change, and once in the scene's second frame.</summary>
     public event Action<int>? OnMoneyAmountChange;
@@ -23,7 +23,7 @@ public sealed class ResourceManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<ResourceManager>.Claim(this)) return;
         money = Engine.Settings.GetInt(SavedKeys.Money, SavedKeys.MoneyDefault);
     }
 

@@ -8,9 +8,9 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class RoutineRunner : Component
 {
-    public static RoutineRunner? Instance { get; private set; }
+    public static RoutineRunner? Instance => SceneSingleton<RoutineRunner>.Current;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<RoutineRunner>.Claim(this);
 
     public RoutineHandle StartRoutineExternal(IEnumerator<Wait> routine) => StartRoutine(routine);
 

@@ -12,7 +12,7 @@ public sealed class CoinFlight : Component
 {
     public const float FlightSeconds = 0.55f;
 
-    public static CoinFlight? Instance { get; private set; }
+    public static CoinFlight? Instance => SceneSingleton<CoinFlight>.Current;
 
     /// <summary>The money label's coin, where the flights end (scene data).</summary>
     public RectTransform? target;
@@ -26,7 +26,7 @@ public sealed class CoinFlight : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<CoinFlight>.Claim(this)) return;
         // Over everything else on the HUD.
         Transform.SetAsLastSibling();
         _canvas = GetComponentInParent<Canvas>();
@@ -70,7 +70,7 @@ public sealed class CoinFlight : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        SceneSingleton<CoinFlight>.Release(this);
     }
 
     /// <summary>One coin image and its way, with its callbacks made once.</summary>

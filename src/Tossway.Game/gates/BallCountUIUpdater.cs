@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Tossway.Platform;
 
@@ -17,7 +18,8 @@ public sealed class BallCountUIUpdater : Component
     public Tween barUpdateTween;
 
     // The caption of each count, made once: a load that earns nothing shows the same text again.
-    private static readonly List<string> Captions = new();
+    private static readonly ConcurrentDictionary<int, string> Captions = new();
+    private static readonly Func<int, string> MakeCaption = Format;
     private Action<CapacityGateUIUpdateContext>? _update;
     private Action<float>? _step;
 
@@ -40,8 +42,7 @@ public sealed class BallCountUIUpdater : Component
     public static string Caption(int units)
     {
         if (units < 0 || units > 999) return Format(units);
-        while (Captions.Count <= units) Captions.Add(Format(Captions.Count));
-        return Captions[units];
+        return Captions.GetOrAdd(units, MakeCaption);
     }
 
     private static string Format(int units) => string.Format(CultureInfo.InvariantCulture, "+{0} Capacity", units);

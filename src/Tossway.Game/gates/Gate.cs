@@ -18,7 +18,9 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
     public int point;
 
     /// <summary>The upgrade event: one list shared by every gate of every kind derived from this one.</summary>
-    public static event Action<UpgradeContext>? OnUpgaradeRecieve;
+    public static event Action<UpgradeContext>? OnUpgaradeRecieve { add => UpgradeReceived.Add(value); remove => UpgradeReceived.Remove(value); }
+
+    private static readonly SceneEvent<Action<UpgradeContext>> UpgradeReceived = new("Gate.OnUpgaradeRecieve");
 
     public event Action<int>? OnValueUpgrade;
 
@@ -51,7 +53,7 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
     /// <summary>What the gate does with a ball that hit it: swallows it (back to its pool).</summary>
     protected virtual void ActionOnBall(Ball ball) => ball.GameObject.SetActive(false);
 
-    protected void FireOnUpgradeRecieve(UpgradeContext context) => OnUpgaradeRecieve?.Invoke(context);
+    protected void FireOnUpgradeRecieve(UpgradeContext context) => UpgradeReceived.In(Engine)?.Invoke(context);
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
@@ -61,9 +63,6 @@ public class Gate : Component, IGate, IBallCollidable, IValueUpgradeable
     protected void PlayPassSound() => Engine.Service<SoundBoard>().Play(GameSounds.GatePass);
 
     private void HideGate() => GameObject.SetActive(false);
-
-    /// <summary>Drops every listener of the upgrade event (the scene that added them is going).</summary>
-    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
 
     protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }

@@ -11,7 +11,9 @@ public class Track : Component, IGate, IValueUpgradeable
     public UpgradeType upgradeType;
     public int point;
 
-    public static event Action<UpgradeContext>? OnUpgaradeRecieve;
+    public static event Action<UpgradeContext>? OnUpgaradeRecieve { add => UpgradeReceived.Add(value); remove => UpgradeReceived.Remove(value); }
+
+    private static readonly SceneEvent<Action<UpgradeContext>> UpgradeReceived = new("Track.OnUpgaradeRecieve");
 
     /// <summary>Required by the contact interfaces; a strip's value never changes.</summary>
     public event Action<int>? OnValueUpgrade;
@@ -23,7 +25,7 @@ public class Track : Component, IGate, IValueUpgradeable
     public virtual void Enter()
     {
         if (isOnTrack) return;
-        OnUpgaradeRecieve?.Invoke(new UpgradeContext(upgradeType, point));
+        UpgradeReceived.In(Engine)?.Invoke(new UpgradeContext(upgradeType, point));
         isOnTrack = true;
     }
 
@@ -35,12 +37,10 @@ public class Track : Component, IGate, IValueUpgradeable
     {
         if (!isOnTrack || other.GameObject.GetComponent<PlayerController>() is not { } runner) return;
         if (runner.PlayerCollider is { } own && other != own) return;
-        OnUpgaradeRecieve?.Invoke(new UpgradeContext(upgradeType, -point));
+        UpgradeReceived.In(Engine)?.Invoke(new UpgradeContext(upgradeType, -point));
         isOnTrack = false;
     }
 
-    /// <summary>Drops every listener of the strip event (the scene that added them is going).</summary>
-    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.NothingWith;
 
     protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }

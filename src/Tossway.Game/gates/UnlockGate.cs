@@ -11,7 +11,9 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
     public event Action<int>? OnValueUpgrade;
 
     /// <summary>The runner passed through a gate of this kind.</summary>
-    public static event Action? OnUpgaradeRecieve;
+    public static event Action? OnUpgaradeRecieve { add => UpgradeReceived.Add(value); remove => UpgradeReceived.Remove(value); }
+
+    private static readonly SceneEvent<Action> UpgradeReceived = new($"{typeof(TSelf).Name}.OnUpgaradeRecieve");
 
     /// <summary>Sum of the levels of the balls that hit the gate; shown, grants nothing.</summary>
     public int point;
@@ -19,7 +21,7 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
     /// <summary>No entry flag: hiding the gate ends its contacts.</summary>
     public virtual void Enter()
     {
-        OnUpgaradeRecieve?.Invoke();
+        UpgradeReceived.In(Engine)?.Invoke();
         GameObject.SetActive(false);
     }
 
@@ -36,8 +38,6 @@ public abstract class UnlockGate<TSelf> : Component, IGate, IBallCollidable, IVa
 
     protected void FireOnValueUpgrade() => OnValueUpgrade?.Invoke(point);
 
-    /// <summary>Drops every listener of this kind's event (the scene that added them is going).</summary>
-    internal static void DropUpgradeListeners() => OnUpgaradeRecieve = Events.Nothing;
 
     protected override void OnDestroy() => OnValueUpgrade = Events.NothingWith;
 }

@@ -27,7 +27,4 @@ public sealed class GridManager : Component
             if (cell.IsEmpty) return true;
         return false;
     }
-
-    // The items' class-wide merge event belongs to the scene: it is emptied when the scene goes, even when no ball is left to do it.
-    protected override void OnDestroy() => Item.ClearLevelUpListeners();
 }

@@ -21,7 +21,9 @@ public class Item : Component, IPointerDownHandler
     private const float AppearFrom = 0.2f;
 
     /// <summary>Raised with the ball that has just gone up a level by a merge.</summary>
-    public static event Action<Item>? OnItemLevelUp;
+    public static event Action<Item>? OnItemLevelUp { add => LevelledUp.Add(value); remove => LevelledUp.Remove(value); }
+
+    private static readonly SceneEvent<Action<Item>> LevelledUp = new("Item.OnItemLevelUp");
 
     public TextLabel? levelText;
 
@@ -144,7 +146,7 @@ public class Item : Component, IPointerDownHandler
         DisposeItem();
         cell.DiscardCellItem();
         other.SetLevel(other.Level + 1);
-        OnItemLevelUp?.Invoke(other);
+        LevelledUp.In(Engine)?.Invoke(other);
         other.SetParentCell(cell);
         other.Pop(from: 0.55f, over: 1.3f, time: 0.16f);
         Engine.Service<SoundBoard>().Play(GameSounds.Merge);
@@ -177,8 +179,6 @@ public class Item : Component, IPointerDownHandler
         _popTween = Engine.Tweens.Scale(look, over, time).SetEase(Ease.OutQuad).OnComplete(_popSettle);
     }
 
-    /// <summary>Empties the class-wide merge event: the scene that listened to it is going.</summary>
-    internal static void ClearLevelUpListeners() => OnItemLevelUp = Events.NothingWith;
 
     protected override void OnDestroy()
     {

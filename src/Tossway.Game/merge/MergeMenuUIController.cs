@@ -10,7 +10,7 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class MergeMenuUIController : Component
 {
-    public static MergeMenuUIController? Instance { get; private set; }
+    public static MergeMenuUIController? Instance => SceneSingleton<MergeMenuUIController>.Current;
 
     public Button? startButton;
     public UpgradeButton? upgradeCapacity;
@@ -30,7 +30,7 @@ public sealed class MergeMenuUIController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<MergeMenuUIController>.Claim(this)) return;
         if (startButton is not null) startButton.Interactable = false;
     }
 

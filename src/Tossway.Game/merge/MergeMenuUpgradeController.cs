@@ -11,7 +11,7 @@ public sealed class MergeMenuUpgradeController : Component, IPurchaseLimit
 {
     public const string PLAYER_EVO_KEY = SavedKeys.PlayerEvoLevel;
 
-    public static MergeMenuUpgradeController? Instance { get; private set; }
+    public static MergeMenuUpgradeController? Instance => SceneSingleton<MergeMenuUpgradeController>.Current;
 
     /// <summary>The evolution level: once in frame 1, then after each evolution bought.</summary>
     public event Action<int>? OnPlayerEvolved;
@@ -34,7 +34,7 @@ public sealed class MergeMenuUpgradeController : Component, IPurchaseLimit
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<MergeMenuUpgradeController>.Claim(this)) return;
         playerEvoLevel = Engine.Settings.GetInt(PLAYER_EVO_KEY, SavedKeys.PlayerEvoLevelDefault);
     }
 

@@ -9,10 +9,13 @@ namespace Tossway.Game;
 public sealed class ballCell : Cell
 {
     /// <summary>Raised with the slot index and the ball's level whenever a ball is set into a holder cell.</summary>
-    public static event Action<int, int>? OnWeaponEquip;
+    public static event Action<int, int>? OnWeaponEquip { add => Equipped.Add(value); remove => Equipped.Remove(value); }
 
     /// <summary>Raised with the slot index and the ball's level whenever a holder cell gives its ball up.</summary>
-    public static event Action<int, int>? OnWeaponDiscard;
+    public static event Action<int, int>? OnWeaponDiscard { add => Discarded.Add(value); remove => Discarded.Remove(value); }
+
+    private static readonly SceneEvent<Action<int, int>> Equipped = new("ballCell.OnWeaponEquip");
+    private static readonly SceneEvent<Action<int, int>> Discarded = new("ballCell.OnWeaponDiscard");
 
     public int SlotIndex => Transform.GetSiblingIndex();
 
@@ -21,21 +24,12 @@ public sealed class ballCell : Cell
     public override void SetItem(Item item)
     {
         base.SetItem(item);
-        OnWeaponEquip?.Invoke(SlotIndex, item.Level);
+        Equipped.In(Engine)?.Invoke(SlotIndex, item.Level);
     }
 
     public override void DiscardCellItem()
     {
-        if (_item is { } given) OnWeaponDiscard?.Invoke(SlotIndex, given.Level);
+        if (_item is { } given) Discarded.In(Engine)?.Invoke(SlotIndex, given.Level);
         base.DiscardCellItem();
     }
-
-    /// <summary>Drops every listener of the holder cells' events (the scene that added them is going).</summary>
-    internal static void DropSlotListeners()
-    {
-        OnWeaponEquip = NothingWith;
-        OnWeaponDiscard = NothingWith;
-    }
-
-    private static void NothingWith(int slot, int level) { }
 }

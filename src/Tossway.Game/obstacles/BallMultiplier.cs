@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -11,7 +12,7 @@ namespace Tossway.Game;
 public sealed class BallMultiplier : Component, IBallCollidable
 {
     /// <summary>Straight forward and 20° to either side (sin 20°, cos 20°), in the order they are shot.</summary>
-    public static readonly Vector3[] Directions = [new(-0.342f, 0f, 0.9397f), new(0f, 0f, 1f), new(0.342f, 0f, 0.9397f)];
+    public static readonly ImmutableArray<Vector3> Directions = [new(-0.342f, 0f, 0.9397f), new(0f, 0f, 1f), new(0.342f, 0f, 0.9397f)];
 
     /// <summary>Where the new balls start: ahead of the multiplier's own trigger, so they do not enter it.</summary>
     public Transform? muzzle;

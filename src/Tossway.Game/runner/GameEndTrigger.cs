@@ -8,13 +8,13 @@ namespace Tossway.Game;
 /// </summary>
 public sealed class GameEndTrigger : Component
 {
-    public static GameEndTrigger? Instance { get; private set; }
+    public static GameEndTrigger? Instance => SceneSingleton<GameEndTrigger>.Current;
 
     public event Action? OnAllyGameEndCase;
 
     public bool didPlayerEntered;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<GameEndTrigger>.Claim(this);
 
     protected override void OnTriggerEnter(Collider other)
     {

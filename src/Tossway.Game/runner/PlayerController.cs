@@ -21,7 +21,7 @@ public sealed class PlayerController : Component
     /// <summary>Raised after an evolution upgrade with the progress within the player level (0, 0.2, … 0.8).</summary>
     public event Action<float>? OnPlayerEvolve;
 
-    public static PlayerController? Instance { get; private set; }
+    public static PlayerController? Instance => SceneSingleton<PlayerController>.Current;
 
     /// <summary>One skin per player level; index = player level (scene data).</summary>
     public List<SkinContainer> skins = new();
@@ -71,7 +71,7 @@ public sealed class PlayerController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        if (!SceneSingleton<PlayerController>.Claim(this)) return;
         InitializePlayerLevel();
         SetSkin(playerLevel);
         InititalizeUpgradesMap();

@@ -12,6 +12,6 @@ public sealed class PlayerStats
     /// <summary>Base fire rate; it scales the speed of the throwing animation.</summary>
     public float fireRate;
 
-    /// <summary>A copy of its own for one skin: the content's stats are read once per process and shared by every scene.</summary>
-    public PlayerStats Copy() => new() { speed = speed, range = range, fireRate = fireRate };
+    /// <summary>Stats of its own for one skin, from the content's (read once per process and never changed).</summary>
+    public static PlayerStats From(SkinStats skin) => new() { speed = skin.Speed, range = skin.Range, fireRate = skin.FireRate };
 }

@@ -12,7 +12,7 @@ public sealed class RoadManager : Component
     /// <summary>Setups below this index are played once, in order, and never drawn again.</summary>
     public const int FirstRepeatedSetup = 10;
 
-    public static RoadManager? Instance { get; private set; }
+    public static RoadManager? Instance => SceneSingleton<RoadManager>.Current;
 
     public List<LevelSetup> levels = new();
     public RoadChunk? firstChunk;
@@ -29,7 +29,7 @@ public sealed class RoadManager : Component
     /// <summary>The road path, sampled, answering in world space.</summary>
     public VertexPath? RoadPath => roadPath?.Sampled;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneSingleton<RoadManager>.Claim(this);
 
     protected override void Start()
     {

@@ -19,10 +19,10 @@ public static class CharacterAnimations
     /// <summary>Where the upper body rests above the body's origin.</summary>
     public static readonly Vector3 UpperRest = new(0f, 0.74f, 0f);
 
-    private static AnimatorController? _controller;
+    private static readonly Lazy<AnimatorController> Built = new(Build);
 
     /// <summary>One controller for every character (it is data; each animator keeps its own state).</summary>
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => Built.Value;
 
     private static AnimatorController Build()
     {

@@ -9,7 +9,7 @@ namespace Tossway.Game;
 /// </summary>
 public static class CharacterBuilder
 {
-    public static SkinContainer BuildSkin(Transform parent, string name, CharacterLook look, float scale, PlayerStats stats)
+    public static SkinContainer BuildSkin(Transform parent, string name, CharacterLook look, float scale, SkinStats stats)
     {
         // The skin's own object is its body: it is what steering moves and turns, and what the camera follows.
         var body = parent.GameObject.AddChild(name);
@@ -52,7 +52,7 @@ public static class CharacterBuilder
         container.visualTransform = body.Transform;
         container.animatorContainer = animatorContainer;
         container.animationEvents = events;
-        container.stats = stats.Copy();
+        container.stats = PlayerStats.From(stats);
         container.handTransform = hand;
         return container;
     }

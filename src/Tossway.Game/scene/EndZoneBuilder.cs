@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -22,7 +23,8 @@ public static class EndZoneBuilder
 
     private const float Gap = 0.08f;
     internal const float DeckHalfWidth = 2.7f;
-    private static readonly Dictionary<float, CompositeMesh> BlockMeshes = new();
+    // Made once per width and shared by every scene, on whichever thread builds it first.
+    private static readonly ConcurrentDictionary<float, CompositeMesh> BlockMeshes = new();
 
     public static GameObject HighScore(Transform parent, PlacedThing thing, GameContent content)
     {
@@ -88,6 +90,11 @@ public static class EndZoneBuilder
     private static CompositeMesh BlockMesh(Vector3 size)
     {
         if (BlockMeshes.TryGetValue(size.X, out var known)) return known;
+        return BlockMeshes.GetOrAdd(size.X, _ => NewBlockMesh(size));
+    }
+
+    private static CompositeMesh NewBlockMesh(Vector3 size)
+    {
         var half = size / 2f;
         var mesh = new CompositeMesh("End gate",
         [
@@ -96,7 +103,6 @@ public static class EndZoneBuilder
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, -half.Y + 0.08f, 0f), new Vector3(size.X + 0.02f, 0.16f, size.Z + 0.02f), new Color(0.62f, 0.62f, 0.62f)),
             MeshPart.Of(PrimitiveShape.Box, new Vector3(0f, 0.46f, -half.Z - 0.01f), new Vector3(size.X - 0.26f, 0.86f, 0.03f), new Color(0.96f, 0.96f, 0.96f)),
         ]);
-        BlockMeshes[size.X] = mesh;
         return mesh;
     }
 

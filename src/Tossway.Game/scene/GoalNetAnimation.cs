@@ -11,9 +11,9 @@ public static class GoalNetAnimation
 {
     public const float Depth = 1.22f;
 
-    private static AnimatorController? _controller;
+    private static readonly Lazy<AnimatorController> Built = new(Build);
 
-    public static AnimatorController Controller => _controller ??= Build();
+    public static AnimatorController Controller => Built.Value;
 
     private static AnimatorController Build()
     {

@@ -20,7 +20,6 @@ public static class MainScene
         managers.AddComponent<RoutineRunner>();
         var references = managers.AddComponent<HieracrchyReferences>();
         var muteKey = managers.AddComponent<MuteKey>();
-        managers.AddComponent<ClassEventsOwner>();
         GameSounds.RegisterAll(engine.Service<SoundBoard>());
         GameSprites.RegisterAll(engine.Service<SpriteLibrary>());
         engine.CreateObject("Input").AddComponent<MouseInputManager>();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -18,7 +19,7 @@ public static class MergeCellsBuilder
     public const float HolderGap = 12f;
 
     /// <summary>The grid cells' identifiers, in reading order: their stored contents are kept under keys made from them.</summary>
-    public static readonly string[] GridCellIds =
+    public static readonly ImmutableArray<string> GridCellIds =
     [
         "3d5be2ee-6fcc-4eb3-8fc2-44dc57ca1c6e", "4983ee1a-4cff-4541-aa9f-b0501862c304", "042cf699-b07a-428c-8208-f0fe646d6778",
         "37b88912-eef1-4a7b-8d03-d4d78caa96fc", "33568d3e-dcb5-4e99-87b6-ee49bd93543e", "07456735-6900-4da7-91ab-35681846d923",

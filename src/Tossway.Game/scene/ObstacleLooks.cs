@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -6,7 +7,7 @@ namespace Tossway.Game;
 /// <summary>The meshes of obstacles and pickups, made once and shared by every copy. Heights are from the road up.</summary>
 public static class ObstacleLooks
 {
-    public static readonly string[] ObstacleNames = ["crates", "pillar", "barrier"];
+    public static readonly ImmutableArray<string> ObstacleNames = ["crates", "pillar", "barrier"];
 
     private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -23,7 +24,7 @@ public static class ObstacleTemplates
     public const float BarricadeHeight = 2.6f;
     public const float PieceMass = 0.4f;
 
-    public static readonly string[] PieceNames = ["plain", "ice", "plank", "chain"];
+    public static readonly ImmutableArray<string> PieceNames = ["plain", "ice", "plank", "chain"];
 
     public static GameObject Obstacle(Transform parent, string look, int? collisionsToDisappear, float? patrol)
     {

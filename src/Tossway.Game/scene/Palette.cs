@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Tossway.Platform;
 
 namespace Tossway.Game;
@@ -27,7 +28,7 @@ public static class Palette
     public static readonly Color BuoyWhite = Color.FromHex("#FFFFFF");
 
     /// <summary>Ball colours by level: grey, white, yellow, orange, red, pink, purple, blue, cyan, green, gold.</summary>
-    public static readonly Color[] BallLevels =
+    public static readonly ImmutableArray<Color> BallLevels =
     [
         Color.FromHex("#9AA0A6"), Color.FromHex("#F5F5F5"), Color.FromHex("#FFD83D"), Color.FromHex("#FF9A2E"),
         Color.FromHex("#F0463C"), Color.FromHex("#FF7EB6"), Color.FromHex("#9B5CF6"), Color.FromHex("#3B82F6"),
@@ -65,7 +66,7 @@ public static class Palette
     public static readonly Color StripRange = Color.FromHex("#A3E635");
 
     /// <summary>End-gate rows, warming from a cool green at the first row to magenta at the tenth (and beyond).</summary>
-    public static readonly Color[] EndGateRows =
+    public static readonly ImmutableArray<Color> EndGateRows =
     [
         Color.FromHex("#2EC4A0"), Color.FromHex("#52C95A"), Color.FromHex("#9BD33C"), Color.FromHex("#E9D437"),
         Color.FromHex("#FDB33A"), Color.FromHex("#FB8C3A"), Color.FromHex("#F5653F"), Color.FromHex("#EA4A57"),

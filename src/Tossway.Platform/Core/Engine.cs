@@ -4,7 +4,8 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// The engine: owns the scene objects, the registered scenes, time, input, routines, tweens and the
-/// facilities that plug into the frame. One engine per game (or per test); everything runs on one thread.
+/// facilities that plug into the frame. One engine per game (or per test); everything of an engine runs on one thread, and engines on
+/// different threads are independent (see <see cref="Current"/>).
 /// The frame itself is in <c>EngineFrame.cs</c>.
 /// </summary>
 public sealed partial class Engine
@@ -30,6 +31,7 @@ public sealed partial class Engine
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Tweens = new TweenRunner(this);
+        MakeCurrent();
     }
 
     public EngineTime Time { get; }
@@ -69,6 +71,7 @@ public sealed partial class Engine
     /// <summary>Creates an active object with no components, at the root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
+        MakeCurrent();
         var go = new GameObject(this, name);
         _objects.Add(go);
         RootTransforms.Add(go.Transform);
@@ -114,15 +117,34 @@ public sealed partial class Engine
     /// <summary>Builds a fresh copy of a typed template and gives its root component.</summary>
     public T Instantiate<T>(Template<T> template, Transform? parent = null) where T : Component
     {
-        Instantiate(template.Untyped, parent);
-        return template.TakeBuilt();
+        Lifecycle.BeginBatch();
+        try
+        {
+            var root = CreateObject(template.Name, parent);
+            var built = template.Build(root);
+            if (!template.Active) root.SetActive(false);
+            return built;
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
     }
 
     /// <summary>Builds a copy of a typed template at a world position and rotation and gives its root component.</summary>
     public T Instantiate<T>(Template<T> template, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
     {
-        Instantiate(template.Untyped, position, rotation, parent);
-        return template.TakeBuilt();
+        Lifecycle.BeginBatch();
+        try
+        {
+            var built = Instantiate(template, parent);
+            built.GameObject.Transform.SetPositionAndRotation(position, rotation);
+            return built;
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+        }
     }
 
     /// <summary>
@@ -154,6 +176,7 @@ public sealed partial class Engine
     {
         if (!_scenes.ContainsKey(name))
             throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        MakeCurrent();
         _pendingScene = name;
     }
 
@@ -165,10 +188,13 @@ public sealed partial class Engine
     /// <summary>Destroys every object, kept ones included (the game is closing, or a test is over), then writes the settings.</summary>
     public void Shutdown()
     {
+        MakeCurrent();
         _pendingScene = null;
         Lifecycle.DestroyAllObjects();
         CompactObjects();
+        ForgetSceneState(everything: true);
         Settings.FlushBeforeExit(); // what was written since the last frame, destroy callbacks included, and what a failed write left
+        LeaveCurrent();
     }
 
     /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>
@@ -242,6 +268,7 @@ public sealed partial class Engine
         Lifecycle.DestroySceneObjects();
         CompactObjects();
         SceneUnloaded?.Invoke();
+        ForgetSceneState(everything: false);
         ActiveSceneName = name;
         Lifecycle.BeginBatch();
         try

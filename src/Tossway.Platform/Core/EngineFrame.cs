@@ -94,6 +94,8 @@ public sealed partial class Engine
     /// <param name="frameSeconds">Real time since the previous frame.</param>
     public void Tick(float frameSeconds)
     {
+        MakeCurrent();
+
         // 1. Scene load asked for during the previous frame.
         if (_pendingScene is not null) PerformSceneLoad();
 

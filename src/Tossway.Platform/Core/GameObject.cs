@@ -65,6 +65,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        Engine.MakeCurrent(); // enable and disable callbacks may listen to class-wide events
         Engine.Lifecycle.RefreshActivation(this);
     }
 
@@ -79,6 +80,7 @@ public sealed class GameObject
         if (component.GameObject is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         _components.Add(component);
+        Engine.MakeCurrent(); // its creation callback may listen to class-wide events
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }

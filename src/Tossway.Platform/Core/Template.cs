@@ -27,17 +27,17 @@ public sealed class Template
 /// <summary>
 /// A template whose copies are known by their root component: the builder returns the component it put on the root,
 /// and <see cref="Engine.Instantiate{T}(Template{T}, Transform?)"/> hands it back, so the caller needs no lookup
-/// after each copy. It also serves wherever a plain <see cref="Template"/> is asked for.
+/// after each copy. It also serves wherever a plain <see cref="Template"/> is asked for. It keeps nothing of a copy, so
+/// one template serves engines on several threads at once.
 /// </summary>
 public sealed class Template<T> where T : Component
 {
     private readonly Func<GameObject, T> _build;
-    private T? _built;
 
     public Template(string name, Func<GameObject, T> build, bool active = true)
     {
         _build = build;
-        Untyped = new Template(name, root => _built = Build(root), active);
+        Untyped = new Template(name, root => Build(root), active);
     }
 
     /// <summary>The same builder as a plain template (whose copies are objects).</summary>
@@ -52,14 +52,6 @@ public sealed class Template<T> where T : Component
         if (component is null || component.GameObject != root)
             throw new InvalidOperationException($"Template '{Name}' must return a {typeof(T).Name} on the root object it was given.");
         return component;
-    }
-
-    /// <summary>The root component of the copy just built (a copy cannot contain a copy of its own template).</summary>
-    internal T TakeBuilt()
-    {
-        var built = _built!;
-        _built = null;
-        return built;
     }
 
     public static implicit operator Template(Template<T> template) => template.Untyped;

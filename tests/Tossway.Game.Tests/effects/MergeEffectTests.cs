@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tossway.Game.Tests.Fixtures;
 
 namespace Tossway.Game.Tests.effects;
@@ -9,8 +8,7 @@ public sealed class MergeEffectTests : IDisposable
 
     public void Dispose() => _m.Dispose();
 
-    private static int LevelUpListeners() =>
-        (typeof(Item).GetField(nameof(Item.OnItemLevelUp), BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null) as Delegate)?.GetInvocationList().Length ?? 0;
+    private int LevelUpListeners() => _m.Engine.SceneState.Listeners()["Item.OnItemLevelUp"];
 
     [Fact]
     public void A_ball_used_up_by_a_merge_leaves_the_merge_announcement_of_every_ball()

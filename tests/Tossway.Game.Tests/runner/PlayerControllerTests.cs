@@ -142,9 +142,9 @@ public sealed class PlayerControllerTests : IDisposable
     public void A_skin_s_stats_changed_in_one_level_leave_the_next_level_and_the_content_alone()
     {
         _s.Load();
-        var original = _s.Content.Tuning.SkinStats[0].speed;
+        var original = _s.Content.Tuning.SkinStats[0].Speed;
         _s.Runner.stats.speed += 5f;
-        Assert.Equal(original, _s.Content.Tuning.SkinStats[0].speed);
+        Assert.Equal(original, _s.Content.Tuning.SkinStats[0].Speed);
 
         GameManager.Instance!.ReloadLevel();
         _s.Host.Step(3);

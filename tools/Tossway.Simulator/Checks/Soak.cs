@@ -7,7 +7,7 @@ namespace Tossway.Simulator;
 
 /// <summary>
 /// The soak: the bot plays many levels in a row on one store, and after each level the simulator checks that nothing
-/// threw, that the static events hold as many handlers as after the first level, that the pools are whole, and how
+/// threw, that the class-wide events hold as many handlers as after the first level, that the pools are whole, and how
 /// much managed memory is left after a full collection; at the end, that memory grew less than 5 % from the tenth
 /// level to the last.
 /// </summary>
@@ -30,7 +30,7 @@ public static class Soak
         return result.Passed ? 0 : 1;
     }
 
-    /// <summary>After one level: memory, handlers on static events, objects of its scene still held once the next was made, and what went wrong.</summary>
+    /// <summary>After one level: memory, handlers on class-wide events, objects of its scene still held once the next was made, and what went wrong.</summary>
     public sealed record LevelCheck(int Level, long ManagedBytes, int Listeners, int HeldOver, int HeldTwoBack, IReadOnlyList<string> Faults);
 
     public sealed class Result
@@ -48,7 +48,7 @@ public static class Soak
         public IEnumerable<string> Summary()
         {
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"Soak: {Levels.Count} levels in {Seconds:F1} s; listeners on static events after every level: {string.Join("/", Levels.Select(l => l.Listeners).Distinct())}.");
+                $"Soak: {Levels.Count} levels in {Seconds:F1} s; listeners on class-wide events after every level: {string.Join("/", Levels.Select(l => l.Listeners).Distinct())}.");
             if (Levels.Count > 0)
                 yield return $"Soak: objects of a level's scene still held once the next scene was made: {Levels.Min(l => l.HeldOver)} to {Levels.Max(l => l.HeldOver)}; a level later: {Levels.Min(l => l.HeldTwoBack)} to {Levels.Max(l => l.HeldTwoBack)}.";
             if (Growth is { } g)
@@ -76,13 +76,13 @@ public static class Soak
     {
         var result = new Result();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var listeners = new StaticListeners(typeof(GameManager).Assembly, typeof(Engine).Assembly);
         SortedDictionary<string, int>? firstCounts = null;
         SortedDictionary<string, int>? betweenLevels = null;
         var sceneObjects = new List<WeakReference>();
         var earlierScene = new List<WeakReference>();
         var poolFaults = new List<string>();
         using var session = new Session(content, seed);
+        var listeners = new ClassEventListeners(session.Host.Engine);
         // Once the menu shows, every object of the level's scene is noted, to be looked for after the scene has gone.
         session.AfterFrame = watch =>
         {
@@ -96,7 +96,7 @@ public static class Soak
         session.Host.Engine.SceneUnloaded += () =>
         {
             betweenLevels = listeners.Count();
-            if (PoolingSystem.Instance is { } pools) poolFaults.AddRange(PoolCheck.Faults(pools));
+            if (SceneSingleton<PoolingSystem>.Of(session.Host.Engine) is { } pools) poolFaults.AddRange(PoolCheck.Faults(pools));
         };
         try
         {
@@ -110,9 +110,9 @@ public static class Soak
                 if (session.Host.Log.ErrorCount > 0) faults.Add($"{session.Host.Log.ErrorCount} error(s) logged so far");
                 if (betweenLevels is null) faults.Add("the level did not end with the next level's scene");
                 var counts = betweenLevels ?? listeners.Count();
-                if (i == 0) progress?.WriteLine("static events watched: " + string.Join(", ", counts.Select(c => $"{c.Key} {c.Value}")));
+                if (i == 0) progress?.WriteLine("class-wide events watched: " + string.Join(", ", counts.Select(c => $"{c.Key} {c.Value}")));
                 firstCounts ??= counts;
-                faults.AddRange(StaticListeners.Differences(firstCounts, counts));
+                faults.AddRange(ClassEventListeners.Differences(firstCounts, counts));
                 // The next level's scene has been made and its singletons have replaced the old ones. Some objects of
                 // the scenes played may still be held until the engine reuses what it keeps for reuse (bodies, lists):
                 // counted, and it is the memory that must not grow.

@@ -114,8 +114,8 @@ internal static class ContentFileReader
         if (type == typeof(int)) return "an integer";
         if (type == typeof(float)) return "a number";
         if (type == typeof(string)) return "text";
-        if (type == typeof(float[])) return "a list of numbers";
-        if (type == typeof(List<string>)) return "a list of names";
+        if (type == typeof(IReadOnlyList<float>)) return "a list of numbers";
+        if (type == typeof(IReadOnlyList<string>)) return "a list of names";
         return type.IsGenericType ? "a list" : "an object";
     }
 

@@ -7,7 +7,10 @@ namespace Tossway.Game;
 public sealed record RoadPiece(string Id, float Length, IReadOnlyList<PlacedThing> Things, bool IsEndZone);
 
 /// <summary>The checked tuning values.</summary>
-public sealed record Tuning(float RoadHalfWidth, int PieceCount, float PieceLength, IReadOnlyList<PlayerStats> SkinStats, PurchasePrices Purchases);
+public sealed record Tuning(float RoadHalfWidth, int PieceCount, float PieceLength, IReadOnlyList<SkinStats> SkinStats, PurchasePrices Purchases);
+
+/// <summary>A skin's checked stats; each skin in a scene gets a <see cref="PlayerStats"/> of its own made from them.</summary>
+public readonly record struct SkinStats(float Speed, float Range, float FireRate);
 
 /// <summary>A purchase button's first price and its base increment per purchase already made.</summary>
 public readonly record struct PurchasePrice(int InitialPrice, int Increment);
@@ -29,7 +32,7 @@ public sealed class GameContent
     public const int MinimumLevelSetups = RoadManager.FirstRepeatedSetup + 1;
 
     private const string Shown = "content";
-    private static GameContent? _default;
+    private static readonly Lazy<GameContent> Shipped = new(() => Load(DefaultFolder), LazyThreadSafetyMode.PublicationOnly); // a failed read is tried again
 
     private GameContent(IReadOnlyDictionary<string, RoadPiece> pieces, IReadOnlyList<IReadOnlyList<string>> levels, Tuning tuning)
     {
@@ -46,7 +49,7 @@ public sealed class GameContent
     public Tuning Tuning { get; }
 
     /// <summary>The content shipped beside the executable, loaded at the first use and kept.</summary>
-    public static GameContent Default => _default ??= Load(DefaultFolder);
+    public static GameContent Default => Shipped.Value;
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -80,24 +83,22 @@ public sealed class GameContent
         var skins = file.Skins ?? throw Missing(shown, "skins");
         if (skins.Count != SkinCount)
             throw new ContentException($"{shown}: skins: expected {SkinCount} skins (player levels 0 to {SkinCount - 1}), got {skins.Count}");
-        var stats = new List<PlayerStats>();
+        var stats = new SkinStats[skins.Count];
         for (var i = 0; i < skins.Count; i++)
         {
             var where = $"skins[{i}]";
             var skin = skins[i] ?? throw new ContentException($"{shown}: {where}: expected an object, got null");
-            stats.Add(new PlayerStats
-            {
-                speed = Require(skin.Speed, shown, where + ".speed", 0.5f, 50f),
-                range = Require(skin.Range, shown, where + ".range", 0.1f, 20f),
-                fireRate = Require(skin.FireRate, shown, where + ".fireRate", 0.1f, 20f),
-            });
+            stats[i] = new SkinStats(
+                Speed: Require(skin.Speed, shown, where + ".speed", 0.5f, 50f),
+                Range: Require(skin.Range, shown, where + ".range", 0.1f, 20f),
+                FireRate: Require(skin.FireRate, shown, where + ".fireRate", 0.1f, 20f));
         }
         var purchases = file.Purchases ?? throw Missing(shown, "purchases");
         var prices = new PurchasePrices(
             ReadPrice(purchases.AddBall, shown, "purchases.addBall"),
             ReadPrice(purchases.Capacity, shown, "purchases.capacity"),
             ReadPrice(purchases.Evolve, shown, "purchases.evolve"));
-        return new Tuning(halfWidth, pieceCount, pieceLength, stats, prices);
+        return new Tuning(halfWidth, pieceCount, pieceLength, Array.AsReadOnly(stats), prices);
     }
 
     private const int MaximumPrice = 1_000_000;
@@ -156,7 +157,7 @@ public sealed class GameContent
                 ? $"{where}.kind: \"{kind.Name}\" stands on the piece itself, not inside \"{holder!.Name}\""
                 : $"{where}.kind: \"{kind.Name}\" can only stand inside \"{kind.Inside}\"");
         var position = thing.Position ?? throw new ContentException($"{where}.position: missing");
-        if (position.Length != 3) throw new ContentException($"{where}.position: expected a list of three numbers, got {position.Length}");
+        if (position.Count != 3) throw new ContentException($"{where}.position: expected a list of three numbers, got {position.Count}");
         if (!position.All(float.IsFinite)) throw new ContentException($"{where}.position: expected finite numbers");
         var edge = tuning.RoadHalfWidth + 15f;
         // A thing inside another is placed relative to it; the bounds are those of the piece.

@@ -1,14 +1,15 @@
+using System.Collections.Immutable;
 namespace Tossway.Game;
 
 /// <summary>Kinds of the gates subsystem: upgrade gates, the capacity gate and bonus strips.</summary>
 public static class GateKinds
 {
     /// <summary>Upgrade gates may carry any kind but the capacity gate's own.</summary>
-    public static readonly string[] GateUpgrades =
+    public static readonly ImmutableArray<string> GateUpgrades =
         [nameof(UpgradeType.Range), nameof(UpgradeType.FireRate), nameof(UpgradeType.Year), nameof(UpgradeType.MoveSpeed), nameof(UpgradeType.ItemCollector)];
 
     /// <summary>A strip only changes what the runner carries as upgrade values.</summary>
-    public static readonly string[] StripUpgrades = [nameof(UpgradeType.Range), nameof(UpgradeType.FireRate), nameof(UpgradeType.MoveSpeed)];
+    public static readonly ImmutableArray<string> StripUpgrades = [nameof(UpgradeType.Range), nameof(UpgradeType.FireRate), nameof(UpgradeType.MoveSpeed)];
 
     /// <summary>What fits on a gate's panel, sign included.</summary>
     public const int PointLimit = 99999;

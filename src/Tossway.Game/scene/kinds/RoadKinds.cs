@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Tossway.Platform;
 
@@ -6,7 +7,7 @@ namespace Tossway.Game;
 /// <summary>Kinds that belong to the road itself: scenery beside it and the end trigger.</summary>
 public static class RoadKinds
 {
-    public static readonly string[] SceneryLooks = ["buoy", "rock", "islet"];
+    public static readonly ImmutableArray<string> SceneryLooks = ["buoy", "rock", "islet"];
 
     public static IReadOnlyList<PieceKind> All { get; } =
     [
