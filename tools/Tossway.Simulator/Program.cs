@@ -46,12 +46,10 @@ internal static class Program
     {
         var total = Stopwatch.StartNew();
         var runs = new List<IReadOnlyList<LevelRow>>();
-        for (var run = 0; run < options.Runs; run++)
+        foreach (var (rows, seed, failure) in PlayRuns(options, content))
         {
-            var seed = options.Seed + (ulong)run;
-            var rows = PlayRun(options, content, seed, out var failure);
             runs.Add(rows);
-            if (options.Runs > 1 && !options.Quiet) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run + 1} of {options.Runs} (seed {seed}): {rows.Count} levels"));
+            if (options.Runs > 1 && !options.Quiet) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {runs.Count} of {options.Runs} (seed {seed}): {rows.Count} levels"));
             if (failure is not null)
             {
                 if (!options.Quiet) Console.Write(LevelTable.Format(rows));
@@ -77,8 +75,34 @@ internal static class Program
         var played = runs.Sum(r => r.Count);
         var wall = runs.SelectMany(r => r).Select(r => r.WallMilliseconds).ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{played} levels reported in {total.Elapsed.TotalSeconds:F1} s (whole process so far); a level took {LevelTable.Median(wall.Select(w => w)):F0} ms (median), {LevelTable.Median(runs.SelectMany(r => r).Select(r => r.Speedup)):F0} times real time."));
+            $"{played} levels reported in {total.Elapsed.TotalSeconds:F1} s (whole process so far; {played / total.Elapsed.TotalSeconds:F1} levels a second on {Math.Min(options.Jobs, options.Runs)} thread(s)); a level took {LevelTable.Median(wall.Select(w => w)):F0} ms (median), {LevelTable.Median(runs.SelectMany(r => r).Select(r => r.Speedup)):F0} times real time."));
         return 0;
+    }
+
+    /// <summary>
+    /// The runs in seed order. With <see cref="SimulatorOptions.Jobs"/> above 1 they play at once on that many threads,
+    /// each game in an engine of its own, and give the same rows as one after another.
+    /// </summary>
+    private static IEnumerable<(List<LevelRow> Rows, ulong Seed, string? Failure)> PlayRuns(SimulatorOptions options, GameContent content)
+    {
+        if (options.Jobs == 1)
+        {
+            for (var run = 0; run < options.Runs; run++)
+            {
+                var seed = options.Seed + (ulong)run;
+                var rows = PlayRun(options, content, seed, out var failure);
+                yield return (rows, seed, failure);
+            }
+            yield break;
+        }
+        var results = new (List<LevelRow> Rows, ulong Seed, string? Failure)[options.Runs];
+        Parallel.For(0, options.Runs, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, run =>
+        {
+            var seed = options.Seed + (ulong)run;
+            var rows = PlayRun(options, content, seed, out var failure);
+            results[run] = (rows, seed, failure);
+        });
+        foreach (var result in results) yield return result;
     }
 
     /// <summary>One run through the levels on one store; <paramref name="failure"/> says why it stopped early.</summary>

@@ -10,6 +10,8 @@ public sealed class SimulatorOptions
     public int LastLevel { get; private set; } = 9;
     public ulong Seed { get; private set; } = 1;
     public int Runs { get; private set; } = 1;
+    /// <summary>How many runs play at once, each on a thread and an engine of its own.</summary>
+    public int Jobs { get; private set; } = 1;
     /// <summary>Where the table (CSV and text) and the plot go.</summary>
     public string OutFolder { get; private set; } = Path.Combine("artifacts", "simulator");
     public string? StoreFolder { get; private set; }
@@ -28,6 +30,7 @@ public sealed class SimulatorOptions
           --levels A-B      the levels to report (zero-based; default 0-9); a fresh store plays from level 0
           --seed N          the random seed of the first run (default 1)
           --runs N          repeat with seeds N, N+1, ... and report the medians (default 1)
+          --jobs N          play N of the runs at once, each on a thread of its own (default 1)
           --out FOLDER      write levels.csv, levels.txt and levels.png there (default artifacts/simulator)
           --store FOLDER    play on the settings file in FOLDER (kept), from the level it is on, up to level B
           --journal FILE    append a line per finished level (for the store check)
@@ -79,6 +82,10 @@ public sealed class SimulatorOptions
                     if (int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var runs) && runs is >= 1 and <= 1000) o.Runs = runs;
                     else error = "--runs needs a whole number from 1 to 1000.";
                     break;
+                case "--jobs":
+                    if (int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var jobs) && jobs is >= 1 and <= 64) o.Jobs = jobs;
+                    else error = "--jobs needs a whole number from 1 to 64.";
+                    break;
                 case "--out": o.OutFolder = Value() ?? Missing(ref error, "--out needs a folder.") ?? o.OutFolder; break;
                 case "--store": o.StoreFolder = Value() ?? Missing(ref error, "--store needs a folder."); break;
                 case "--journal": o.JournalPath = Value() ?? Missing(ref error, "--journal needs a file."); break;
@@ -99,6 +106,8 @@ public sealed class SimulatorOptions
         }
         if (error is null && o.Command == "check-store" && o.JournalPath is null) error = "check-store needs --journal FILE.";
         if (error is null && o.RecordPath is not null && o.Runs > 1) error = "--record records one run: leave out --runs.";
+        if (error is null && o.Jobs > 1 && (o.StoreFolder ?? o.JournalPath) is not null) error = "--store and --journal keep one store: leave out --jobs.";
+        if (error is null && o.Jobs > 1 && o.Trace) error = "--trace follows one run: leave out --jobs.";
         return o;
     }
 
