@@ -140,10 +140,10 @@ public static class FootballTemplate
     /// chevrons on the water pointing on along the road. Its origin is where the balls float; it registers itself
     /// as the scene's pipeline.
     /// </summary>
-    public static PipeLine Pipeline(Transform parent, Vector3 position, float length)
+    public static Pipeline Pipeline(Transform parent, Vector3 position, float length)
     {
         var go = SceneKit.Empty(parent, "Pipeline", position);
-        var pipeline = go.AddComponent<PipeLine>();
+        var pipeline = go.AddComponent<Pipeline>();
         const float inner = 0.7f;
         var parts = new List<MeshPart>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])

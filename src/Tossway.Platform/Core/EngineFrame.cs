@@ -72,8 +72,10 @@ public sealed partial class Engine
     /// <summary>
     /// Runs one frame. The phases and their order are the contract the game is written against:
     /// <list type="number">
-    /// <item>Pending scene load: old objects (not kept across loads) are disabled and destroyed, the new scene's objects
-    /// are created; creation runs each new component's creation callback, then its enable callback if active.</item>
+    /// <item>Pending scene load: old objects (not kept across loads) are disabled and destroyed; the scene-unloaded
+    /// listeners run; the old scene's singletons are forgotten and its class-wide event lists emptied (see
+    /// <see cref="SceneState"/>); the new scene's objects are created: creation runs each new component's creation
+    /// callback, then its enable callback if active.</item>
     /// <item>Time: frame time (capped at 1/3 s, times the time scale), frame count, the engine clock.</item>
     /// <item>Input snapshot (then <see cref="FrameHook.AfterInput"/>: pointer events of the interface).</item>
     /// <item>First-frame callbacks of components enabled since the last frame, in creation order.</item>
@@ -89,7 +91,7 @@ public sealed partial class Engine
     /// on disk once the frame has ended.</item>
     /// </list>
     /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. The host draws after
-    /// this returns.
+    /// this returns. The frame makes this engine the thread's <see cref="Current"/> one first.
     /// </summary>
     /// <param name="frameSeconds">Real time since the previous frame.</param>
     public void Tick(float frameSeconds)

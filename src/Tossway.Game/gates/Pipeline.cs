@@ -7,7 +7,7 @@ namespace Tossway.Game;
 /// built. Every football piece carries one at the same place across the road, so whichever is the scene's catches
 /// the balls of every goal at their own place along the road.
 /// </summary>
-public sealed class PipeLine : Component
+public sealed class Pipeline : Component
 {
     protected override void Awake()
     {
