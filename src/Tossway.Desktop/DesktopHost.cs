@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tossway.Desktop.Audio;
+using Tossway.Desktop.Modes;
 using Tossway.Desktop.Rendering;
 using Tossway.Game;
 using Tossway.Platform;
@@ -10,14 +11,11 @@ namespace Tossway.Desktop;
 
 /// <summary>
 /// The desktop game: opens the window, then every frame polls input into the engine, ticks it with the real frame
-/// time, plays the sounds it asked for and draws its scene, at the frame rate the game asks for.
+/// time, plays the sounds it asked for and draws its scene, at the frame rate the game asks for. What differs between
+/// playing, a workbench scene, a replay and the unattended runs is the run's <see cref="RunMode"/>.
 /// </summary>
 internal sealed class DesktopHost
 {
-    private const int BenchWarmupFrames = 120;
-    /// <summary>A level's first seconds run the game's frame code for the first time: the runtime compiles it then, and allocates.</summary>
-    private const int LevelBenchWarmupFrames = 600;
-    private const int BenchDefaultFrames = 600;
     private const int AlreadyRunningExitCode = 4;
     private const int NoWindowExitCode = 2;
     private const int ProgressNotSavedExitCode = 7;
@@ -43,17 +41,7 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        var replayPath = _options.ReplayPath;
-        InputRecording? replay = null;
-        if (replayPath is not null)
-        {
-            try { replay = InputRecording.Load(replayPath, [GameManager.MAIN_SCENE, .. WorkbenchScenes.All.Select(s => s.Name)]); }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Tossway: cannot play the replay: {e.Message}"); // the message names the file
-                return 2;
-            }
-        }
+        if (RunModes.Choose(_options, _log) is not { } mode) return 2;
         // Before the store is opened and the window library is touched: without a display that library kills the process.
         if (DisplayCheck.Problem() is { } noWindow)
         {
@@ -61,9 +49,9 @@ internal sealed class DesktopHost
             return NoWindowExitCode;
         }
         // A replay or a level played by itself runs on a store of its own: the player's progress is not touched.
-        var ownStore = replay is null && _options.Level is null;
+        var ownStore = mode.OpenOwnStore();
         var settingsPath = SettingsStore.DefaultPath();
-        using var settingsLock = ownStore ? SettingsLock.Take(settingsPath) : null; // held until the game has closed and flushed
+        using var settingsLock = ownStore is null ? SettingsLock.Take(settingsPath) : null; // held until the game has closed and flushed
         if (settingsLock?.State == SettingsLockState.HeldElsewhere)
         {
             Console.Error.WriteLine($"Tossway is already running (another copy owns {settingsPath}); close it first.");
@@ -72,20 +60,15 @@ internal sealed class DesktopHost
         if (settingsLock?.State == SettingsLockState.Unavailable)
             _log.Warn($"Settings: could not take {settingsLock.LockPath} ({settingsLock.Problem}); a second copy of the game would not be kept out.");
         var clock = new RealClock();
-        var levelRun = _options.Level is not null ? new LevelRun(_options.Busy || _options.Bench) : null;
-        var settings = replay is not null ? ReplayStore(replay)
-            : _options.Level is { } shown ? LevelRun.Store(shown, _options.Busy || _options.Bench, _log)
-            : SettingsStore.Open(settingsPath, _log, clock);
-        using var window = new WindowInput(_log) { Script = _options.ScriptedPointer || levelRun is not null ? new PointerScript() : null };
-        var playing = _options.Scene is null && !_options.Bench && levelRun is null;
-        var seed = replay?.Seed ?? (playing ? (ulong)DateTime.UtcNow.Ticks : 1UL);
+        var settings = ownStore ?? SettingsStore.Open(settingsPath, _log, clock);
+        using var window = new WindowInput(_log) { Script = _options.ScriptedPointer || mode.ScriptsPointer ? new PointerScript() : null };
         var engine = new Engine(new EngineOptions
         {
             Log = _log,
             Clock = clock,
             Settings = settings,
             InputSource = window,
-            RandomSeed = seed,
+            RandomSeed = mode.Seed,
             ErrorPolicy = ErrorPolicy.Log,
         });
         // Rasterised on other threads while the window opens and the renderer starts.
@@ -94,36 +77,22 @@ internal sealed class DesktopHost
         WorkbenchScenes.RegisterAll(engine);
         MainScene.Register(engine, _content);
 
-        var scene = replay?.Scene ?? _options.Scene ?? (_options.Bench && levelRun is null ? WorkbenchScenes.Bench : GameManager.MAIN_SCENE);
+        var scene = mode.Scene;
         if (!engine.HasScene(scene))
         {
             Console.Error.WriteLine($"No scene named '{scene}'. Scenes: {string.Join(", ", WorkbenchScenes.All.Select(s => s.Name))}");
             return 2;
         }
-        var replayInput = replay is null ? null : new ReplayInput(replay);
-        InputRecorder? recorder = null;
-        if (replayInput is not null) engine.InputSource = replayInput;
-        else if (_options.AutoPlay) engine.InputSource = new AutoPlay(engine);
-        else if (_options.RecordPath is not null)
-        {
-            recorder = new InputRecorder(window, engine.Time, new InputRecording
-            {
-                Seed = seed,
-                Scene = scene,
-                StartInts = settings.AllInts(),
-                StartFloats = settings.AllFloats(),
-            });
-            engine.InputSource = recorder;
-        }
+        engine.InputSource = mode.CreateInput(engine, window, settings);
         var sound = engine.Service<SoundBoard>();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A replay opens the window at the size it was recorded in (its layout and pointer follow that size).
         // A player's window opens as they left it, fitted to today's monitors, and is shown only once it is;
         // a size asked for on the command line wins.
-        var remembered = replay is null && !_options.SizeGiven;
+        var remembered = mode.KeepsWindowPlace && !_options.SizeGiven;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Antialias ? ConfigFlags.Msaa4xHint : 0) | (remembered ? ConfigFlags.HiddenWindow : 0));
-        var (width, height) = replay?.Frames is [var first, ..] ? (first.ScreenWidth, first.ScreenHeight) : (_options.Width, _options.Height);
+        var (width, height) = mode.WindowSize ?? (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Tossway");
         if (!Raylib.IsWindowReady())
         {
@@ -145,10 +114,9 @@ internal sealed class DesktopHost
         using (var renderer = new FrameRenderer(_log, font))
         {
             engine.LoadScene(scene);
-            exit = Loop(engine, sound, audio, renderer, scene, replayInput, levelRun);
+            exit = Loop(engine, sound, audio, renderer, mode);
             // What a run ended with is the store at the end of its last frame, before the scene is torn down.
-            if (recorder is not null) SaveRecording(recorder.Recording, settings);
-            if (replay is not null && replayInput is not null) exit = Math.Max(exit, ReportReplay(replay, replayInput, settings));
+            exit = Math.Max(exit, mode.End(settings, renderer));
             if (remembered) WindowPlacement.Remember(settings);
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
@@ -166,86 +134,46 @@ internal sealed class DesktopHost
         return exit;
     }
 
-    private static SettingsStore ReplayStore(InputRecording replay)
+    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, RunMode mode)
     {
-        var store = SettingsStore.InMemory(new EngineLog());
-        foreach (var (key, value) in replay.StartInts) store.SetInt(key, value);
-        foreach (var (key, value) in replay.StartFloats) store.SetFloat(key, value);
-        return store;
-    }
-
-    private void SaveRecording(InputRecording recording, SettingsStore settings)
-    {
-        recording.EndDigest = InputRecording.Digest(settings);
-        try
-        {
-            recording.Save(_options.RecordPath!);
-            _log.Write($"Replay: recorded {recording.Frames.Count} frames into {Path.GetFullPath(_options.RecordPath!)} (settings digest {recording.EndDigest}).");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Replay: could not write {_options.RecordPath}: {e.Message}");
-        }
-    }
-
-    /// <summary>Says whether the replay ended where the recording did; a difference is an error (exit code 6).</summary>
-    private int ReportReplay(InputRecording replay, ReplayInput input, SettingsStore settings)
-    {
-        var digest = InputRecording.Digest(settings);
-        var complete = input.Finished;
-        var same = complete && (replay.EndDigest.Length == 0 || digest == replay.EndDigest);
-        _log.Write($"Replay: played {input.FramesPlayed} of {replay.Frames.Count} frames; settings digest {digest}, recorded {(replay.EndDigest.Length == 0 ? "none" : replay.EndDigest)}: {(same ? "the same" : complete ? "DIFFERENT" : "not played to the end")}.");
-        return same || !complete ? 0 : 6;
-    }
-
-    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, string scene, ReplayInput? replay, LevelRun? levelRun)
-    {
-        var bench = _options.Bench;
-        var warmup = levelRun is null ? BenchWarmupFrames : LevelBenchWarmupFrames;
-        var totalFrames = _options.Frames ?? (bench ? warmup + BenchDefaultFrames : (int?)null);
-        var stats = new FrameStatistics(totalFrames ?? 1);
+        var totalFrames = _options.Frames ?? mode.DefaultFrames;
         var watch = Stopwatch.StartNew();
         var previous = 0.0;
         var appliedFps = int.MinValue;
         long frame = 0;
-        var fixedStep = _options.AutoPlay;
-        long ballsInFlight = 0;
         var shotsFailed = false;
         var notice = new ScreenshotNotice();
         var menuWatch = new MenuWatch(_log);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
-            var targetFps = bench || fixedStep ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
+            var targetFps = mode.Uncapped ? 0 : engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60;
             if (targetFps != appliedFps)
             {
                 Raylib.SetTargetFPS(targetFps);
                 appliedFps = targetFps;
             }
             var frameStart = watch.Elapsed.TotalSeconds;
-            // A replay ticks with the recorded frame times, so it runs exactly as it was played.
-            var dt = replay is not null ? replay.NextDeltaTime : fixedStep || frame == 0 ? 1f / 60f : (float)(frameStart - previous);
+            var dt = mode.DeltaTime(frame == 0 ? 1f / 60f : (float)(frameStart - previous));
             previous = frameStart;
-            var measuring = bench && frame >= warmup;
             var frameBytes = GC.GetAllocatedBytesForCurrentThread();
 
             engine.Tick(dt);
-            levelRun?.AfterFrame();
+            mode.AfterTick(engine);
             menuWatch.AfterFrame(engine);
             audio.PlayPending(sound);
             var input = engine.Input;
-            // The window's own keys answer the player, never a replay's recorded keys.
-            var live = replay is null;
+            var live = mode.AnswersWindowKeys;
             if (live && input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
             var renderStart = watch.Elapsed.TotalSeconds;
             var renderBytes = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             renderer.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (measuring) stats.RendererBytes += GC.GetAllocatedBytesForCurrentThread() - renderBytes;
+            var rendererBytes = GC.GetAllocatedBytesForCurrentThread() - renderBytes;
             var submitted = watch.Elapsed.TotalSeconds;
 
             frame++;
-            var lastFrame = (totalFrames is { } n && frame >= n) || replay is { Finished: true } || engine.QuitRequested;
+            var lastFrame = (totalFrames is { } n && frame >= n) || mode.Finished || engine.QuitRequested;
             if (live && input.KeyPressed(Key.F12) && SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png")) is { } saved)
                 notice.Show(saved);
             notice.Draw(renderer.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dt);
@@ -254,20 +182,9 @@ internal sealed class DesktopHost
             else if (_options.ShotsEvery is { } every && frame % every == 0) shotsFailed |= SaveScreen(NumberedShot(_options.ScreenshotPath!, frame)) is null;
             Raylib.EndDrawing();
 
-            if (measuring)
-            {
-                var end = watch.Elapsed.TotalSeconds;
-                stats.FrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameBytes;
-                stats.Add((end - frameStart) * 1000.0, (renderStart - frameStart) * 1000.0, (submitted - renderStart) * 1000.0, (end - submitted) * 1000.0);
-                // Counted after the frame was measured: the count's own list is not the frame's.
-                if (levelRun is not null) ballsInFlight += BallsInFlight(engine);
-            }
+            var presented = watch.Elapsed.TotalSeconds;
+            mode.FrameDone(engine, new FrameTimes(frameStart, renderStart, submitted, presented, rendererBytes, GC.GetAllocatedBytesForCurrentThread() - frameBytes));
             if (lastFrame) break;
-        }
-        if (bench)
-        {
-            var what = _options.Level is { } level ? $"{scene}, level {level}, busy: {ballsInFlight / (double)Math.Max(1, stats.Count):F0} balls in flight on average" : scene;
-            Console.WriteLine(stats.Report(what, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderer.World.DrawnCount, renderer.World.DrawCalls));
         }
         return shotsFailed ? OutputNotWrittenExitCode : 0;
     }
@@ -275,14 +192,6 @@ internal sealed class DesktopHost
     /// <summary>"shots/run.png" at frame 40 is "shots/run-0040.png".</summary>
     private static string NumberedShot(string path, long frame) =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame:D4}{Path.GetExtension(path)}"));
-
-    private static int BallsInFlight(Engine engine)
-    {
-        var count = 0;
-        foreach (var ball in engine.FindObjectsOfType<Ball>())
-            if (ball.GameObject.ActiveInHierarchy && ball.rb is not null) count++;
-        return count;
-    }
 
     /// <summary>Saves the frame drawn so far; the path when it was written, else null (and a warning).</summary>
     private string? SaveScreen(string path)

@@ -126,6 +126,11 @@ internal sealed class DesktopOptions
         }
         if (error is null && o.Level is not null && (o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null))
             error = "--level plays the game's own scene; it goes with neither --scene, --record nor --replay.";
+        // Refused rather than dropped without a word: a replay plays in its recorded scene with its recorded input, and the
+        // bot's play is no player's input to record (the file asked for would never be written).
+        if (error is null && o.ReplayPath is not null && (o.Scene is not null || o.RecordPath is not null || o.AutoPlay))
+            error = "--replay plays the recorded run in its own scene; it goes with neither --scene, --record nor --autoplay.";
+        if (error is null && o.AutoPlay && o.RecordPath is not null) error = "--record writes what the player does; it does not go with --autoplay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
         if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
