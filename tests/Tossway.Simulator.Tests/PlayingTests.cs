@@ -1,16 +1,15 @@
-using System.Diagnostics;
 using Tossway.Game;
 using Tossway.Platform;
 using Tossway.Playtest;
 
 namespace Tossway.Simulator.Tests;
 
-/// <summary>The simulator playing the real game: the same table for the same seed, replays, and the soak's checks.</summary>
+/// <summary>The simulator playing the real game: levels played through, replays, and the soak's checks.</summary>
 public sealed class PlayingTests
 {
     private const int Levels = 3;
 
-    private static List<LevelRow> Play(ulong seed, string? store = null)
+    internal static List<LevelRow> Play(ulong seed, string? store = null)
     {
         using var session = new Session(GameContent.Default, seed, store);
         var rows = new List<LevelRow>();
@@ -29,45 +28,6 @@ public sealed class PlayingTests
             Assert.Equal("", row.Note);
             Assert.True(row.RunSeconds > 5 && row.RunSeconds < row.LevelSeconds, $"level {row.Level}: a run of {row.RunSeconds} s in a level of {row.LevelSeconds} s");
             Assert.True(row.Throws > 0, $"level {row.Level} threw nothing");
-        }
-    }
-
-    [Fact]
-    public void The_same_seed_and_settings_give_the_same_table_twice_in_one_process() => Assert.Equal(Play(3), Play(3));
-
-    [Fact]
-    public void The_same_seed_gives_the_same_table_in_two_processes()
-    {
-        var first = RunSimulator("--levels 0-2 --seed 4");
-        var second = RunSimulator("--levels 0-2 --seed 4");
-        Assert.NotEmpty(first);
-        Assert.Equal(first, second);
-    }
-
-    /// <summary>The simulator's table as another process prints it, without the wall-clock columns.</summary>
-    private static List<string> RunSimulator(string arguments)
-    {
-        var out_ = Directory.CreateTempSubdirectory("tossway-sim-").FullName;
-        try
-        {
-            var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Tossway.Simulator.dll")}\" {arguments} --quiet --out \"{out_}\"")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
-            var errors = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
-            Assert.True(process.WaitForExit(120_000), "the simulator did not finish");
-            Assert.True(process.ExitCode == 0, $"the simulator failed: {errors.Result}");
-            var header = File.ReadLines(Path.Combine(out_, "levels.csv")).First().Split(',');
-            var timing = new[] { Array.IndexOf(header, "wall_ms"), Array.IndexOf(header, "bot_ms"), Array.IndexOf(header, "speedup") };
-            return File.ReadLines(Path.Combine(out_, "levels.csv"))
-                .Select(line => string.Join(",", line.Split(',').Where((_, i) => !timing.Contains(i)))).ToList();
-        }
-        finally
-        {
-            Directory.Delete(out_, recursive: true);
         }
     }
 
