@@ -29,7 +29,7 @@ public sealed class Animator : Component, IRegistryMember
     {
         _warnings = new AnimatorWarnings(this);
         _parameters = new AnimatorParameters(_warnings);
-        _stateMachine = new AnimatorStateMachine(_parameters, new AnimatorMarks(this, _warnings), _warnings);
+        _stateMachine = new AnimatorStateMachine(this, _parameters, new AnimatorMarks(this, _warnings), _warnings);
         _pose = new AnimatorPose(_binding);
     }
 
@@ -148,12 +148,7 @@ public sealed class Animator : Component, IRegistryMember
         if (_compiled is null) return;
         _hasRun = true;
         var dt = deltaTime * (float.IsFinite(Speed) ? Speed : 0f);
-        for (var i = 0; i < _stateMachine.LayerCount; i++)
-        {
-            if (!_stateMachine.IsPlaying(i)) continue;
-            _stateMachine.Step(i, dt);
-            if (!IsActiveAndEnabled || _compiled is null) return; // a mark switched this animator off
-        }
+        if (!_stateMachine.Step(dt)) return; // a mark switched this animator off
         _pose.Apply(_compiled, _stateMachine.Layers);
     }
 
@@ -171,7 +166,7 @@ public sealed class Animator : Component, IRegistryMember
             return;
         }
         _binding.Bind(_compiled, Transform, _warnings);
-        _pose.Resize(_compiled.Channels.Length);
+        _pose.Rebind();
         _pose.Apply(_compiled, _stateMachine.Layers); // show the first pose before the first frame draws
     }
 }

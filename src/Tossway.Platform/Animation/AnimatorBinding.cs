@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tossway.Platform;
 
@@ -61,14 +62,22 @@ internal sealed class AnimatorBinding
         }
     }
 
-    /// <summary>Shows <paramref name="value"/> on the channel's transform (nothing when it has none).</summary>
-    public void Apply(int channel, Vector4 value)
+    /// <summary>
+    /// Shows the first <paramref name="count"/> channels of <paramref name="channels"/> on their transforms, each at
+    /// its value in <paramref name="values"/> (a channel without a transform shows nowhere).
+    /// </summary>
+    public void Show(int[] channels, int count, Vector4[] values)
     {
-        var target = _targets[channel];
-        if (target is null) return;
-        Write(target, _channels[channel].Property, value);
+        for (var i = 0; i < count; i++)
+        {
+            var ch = channels[i];
+            var target = _targets[ch];
+            if (target is null) continue;
+            Write(target, _channels[ch].Property, values[ch]);
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // once per animated channel and frame
     private static void Write(Transform target, CurveProperty property, Vector4 v)
     {
         switch (property)

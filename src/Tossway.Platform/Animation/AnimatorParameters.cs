@@ -21,8 +21,8 @@ internal sealed class AnimatorParameters(AnimatorWarnings warnings)
     }
 
     /// <summary>
-    /// Stops answering by name until the next <see cref="Reset"/>: the controller was swapped while the animator was
-    /// off. The old values stay, as nothing reads them by name any more.
+    /// The controller was swapped: no name is found until <see cref="Reset"/> takes the new one (at once when the
+    /// animator is on, else when it is next switched on). The old values stay until then.
     /// </summary>
     public void Detach() => _compiled = null;
 

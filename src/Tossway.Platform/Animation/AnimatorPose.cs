@@ -9,6 +9,9 @@ namespace Tossway.Platform;
 /// </summary>
 internal sealed class AnimatorPose(AnimatorBinding binding)
 {
+    // The binding's arrays, kept here for the blend loops, which read them for every channel of every frame.
+    private bool[] _isRotation = [];
+    private Vector4[] _bindPose = [];
     private Vector4[] _layerValue = [];
     private int[] _layerMark = [];
     private int[] _currentMark = [];
@@ -20,9 +23,12 @@ internal sealed class AnimatorPose(AnimatorBinding binding)
     /// <summary>Marks a channel as written in one pass of a layer, a state or the result; a new pass takes a new token.</summary>
     private int _token;
 
-    /// <summary>Makes room for <paramref name="channels"/> channels (after a new binding).</summary>
-    public void Resize(int channels)
+    /// <summary>Takes the channels the binding has just bound, with room for each.</summary>
+    public void Rebind()
     {
+        _isRotation = binding.IsRotation;
+        _bindPose = binding.BindPose;
+        var channels = _isRotation.Length;
         _layerValue = new Vector4[channels];
         _layerMark = new int[channels];
         _currentMark = new int[channels];
@@ -34,10 +40,8 @@ internal sealed class AnimatorPose(AnimatorBinding binding)
     }
 
     /// <summary>Blends the layers' poses and shows the result on the bound transforms.</summary>
-    public void Apply(CompiledController c, ReadOnlySpan<AnimatorLayerState> layers)
+    public void Apply(CompiledController c, AnimatorLayerState[] layers)
     {
-        var isRotation = binding.IsRotation;
-        var bindPose = binding.BindPose;
         var resultToken = ++_token;
         var resultCount = 0;
         for (var index = 0; index < layers.Length; index++)
@@ -62,11 +66,11 @@ internal sealed class AnimatorPose(AnimatorBinding binding)
                     var v = current.Curves[i].Sample(seconds);
                     if (_layerMark[ch] == layerToken)
                     {
-                        _layerValue[ch] = AnimatorMath.Blend(isRotation[ch], _layerValue[ch], v, b);
+                        _layerValue[ch] = AnimatorMath.Blend(_isRotation[ch], _layerValue[ch], v, b);
                     }
                     else
                     {
-                        _layerValue[ch] = AnimatorMath.Blend(isRotation[ch], bindPose[ch], v, b);
+                        _layerValue[ch] = AnimatorMath.Blend(_isRotation[ch], _bindPose[ch], v, b);
                         _layerMark[ch] = layerToken;
                         _layerList[layerCount++] = ch;
                     }
@@ -76,7 +80,7 @@ internal sealed class AnimatorPose(AnimatorBinding binding)
                 {
                     var ch = _layerList[i];
                     if (_currentMark[ch] != currentToken)
-                        _layerValue[ch] = AnimatorMath.Blend(isRotation[ch], _layerValue[ch], bindPose[ch], b);
+                        _layerValue[ch] = AnimatorMath.Blend(_isRotation[ch], _layerValue[ch], _bindPose[ch], b);
                 }
             }
             else
@@ -94,19 +98,15 @@ internal sealed class AnimatorPose(AnimatorBinding binding)
                 }
                 else
                 {
-                    below = bindPose[ch];
+                    below = _bindPose[ch];
                     _resultMark[ch] = resultToken;
                     _resultList[resultCount++] = ch;
                 }
-                _result[ch] = AnimatorMath.Blend(isRotation[ch], below, _layerValue[ch], weight);
+                _result[ch] = AnimatorMath.Blend(_isRotation[ch], below, _layerValue[ch], weight);
             }
         }
 
-        for (var i = 0; i < resultCount; i++)
-        {
-            var ch = _resultList[i];
-            binding.Apply(ch, _result[ch]);
-        }
+        binding.Show(_resultList, resultCount, _result);
     }
 
     /// <summary>Writes the state's curves at <paramref name="normalizedTime"/> into the layer's values; the new channel count.</summary>

@@ -4,7 +4,7 @@ namespace Tossway.Platform;
 /// The layers of an animator: the state each plays and its time, the commands that move them (play, cross-fade,
 /// time, weight) and the per-frame step that takes a transition, advances the time and fires the marks crossed.
 /// </summary>
-internal sealed class AnimatorStateMachine(AnimatorParameters parameters, AnimatorMarks marks, AnimatorWarnings warnings)
+internal sealed class AnimatorStateMachine(Component owner, AnimatorParameters parameters, AnimatorMarks marks, AnimatorWarnings warnings)
 {
     /// <summary>Whole cycles are taken off a looping layer's time past this many, to keep its fraction exact.</summary>
     private const float WrapCycles = 1024f;
@@ -14,8 +14,8 @@ internal sealed class AnimatorStateMachine(AnimatorParameters parameters, Animat
 
     public int LayerCount => _layers.Length;
 
-    /// <summary>Every layer as it stands, for the pose.</summary>
-    public ReadOnlySpan<AnimatorLayerState> Layers => _layers;
+    /// <summary>Every layer as it stands, for the pose (which only reads them).</summary>
+    public AnimatorLayerState[] Layers => _layers;
 
     /// <summary>Starts every layer in its default state at its default weight (no layers without a controller).</summary>
     public void Reset(CompiledController? compiled)
@@ -36,12 +36,10 @@ internal sealed class AnimatorStateMachine(AnimatorParameters parameters, Animat
     }
 
     /// <summary>
-    /// Stops playing and describing states until the next <see cref="Reset"/>: the controller was swapped while the
-    /// animator was off. Layer times and weights stay as they were.
+    /// The controller was swapped: no state is played or described until <see cref="Reset"/> takes the new one (at
+    /// once when the animator is on, else when it is next switched on). Layer times and weights stay until then.
     /// </summary>
     public void Detach() => _compiled = null;
-
-    public bool IsPlaying(int layer) => _layers[layer].State >= 0;
 
     // ---- commands -------------------------------------------------------------------------------------------------
 
@@ -119,11 +117,20 @@ internal sealed class AnimatorStateMachine(AnimatorParameters parameters, Animat
 
     // ---- the frame ------------------------------------------------------------------------------------------------
 
-    /// <summary>One frame of a playing layer: at most one transition, then its time and the marks it crossed.</summary>
-    public void Step(int index, float dt)
+    /// <summary>
+    /// One frame of every playing layer, in order: at most one transition, then its time and the marks it crossed.
+    /// False when a mark switched the animator off or took its controller away: the layers above wait, and no pose.
+    /// </summary>
+    public bool Step(float dt)
     {
-        TakeTransition(index);
-        AdvanceLayer(index, dt);
+        for (var i = 0; i < _layers.Length; i++)
+        {
+            if (_layers[i].State < 0) continue;
+            TakeTransition(i);
+            AdvanceLayer(i, dt);
+            if (!owner.IsActiveAndEnabled || _compiled is null) return false;
+        }
+        return true;
     }
 
     private void TakeTransition(int index)

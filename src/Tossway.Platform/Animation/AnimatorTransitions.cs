@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Tossway.Platform;
 
 /// <summary>Which transition a layer takes now: the first that holds, any-state transitions before the state's own.</summary>
 internal static class AnimatorTransitions
 {
     /// <summary>The transition to follow from the layer's current state, or null when none holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // into the layer's step, once per layer and frame
     public static CompiledTransition? Due(CompiledLayer layer, in AnimatorLayerState l, AnimatorParameters parameters)
     {
         foreach (var t in layer.AnyState)
