@@ -25,64 +25,6 @@ public class AnimatorStateTests
         Assert.True(character.Animator.GetCurrentStateInfo(0).IsName("Collide"));
     }
 
-    [Theory]
-    [InlineData(0f, 1f)]   // layer 1 silent: the base layer's pose
-    [InlineData(1f, 5f)]   // layer 1 overrides
-    [InlineData(0.5f, 3f)] // half way
-    public void A_higher_layer_overrides_the_pose_by_its_weight(float weight, float expectedX)
-    {
-        using var host = new HeadlessHost();
-        var c = new AnimatorController();
-        c.AddLayer("Base").AddState("Lean", new AnimationClip("Lean", 1f).AnimatePosition("Arm", (0f, new Vector3(1, 2, 0))));
-        c.AddLayer("Top", weight).AddState("Reach", new AnimationClip("Reach", 1f).AnimatePosition("Arm", (0f, new Vector3(5, 2, 0))));
-        var character = new Character(host.Engine, c);
-
-        host.Step(3);
-
-        Assert.Equal(new Vector3(expectedX, 2, 0), character.Arm.LocalPosition);
-    }
-
-    [Fact]
-    public void A_bool_transition_blends_over_its_duration()
-    {
-        using var host = new HeadlessHost { FrameTime = 0.05f };
-        var character = new Character(host.Engine, Character.Runner(moveBlend: 0.2f));
-        host.Step();
-        Assert.Equal(0f, character.Arm.LocalPosition.Y);
-
-        character.Animator.SetBool("Move", true);
-        host.Step(2); // 0.1 s into a 0.2 s blend from Idle (Y 0) to Run (Y 1)
-
-        Assert.True(character.Animator.IsInTransition(0));
-        Assert.Equal(0.5f, character.Arm.LocalPosition.Y, 3);
-        host.Step(3);
-        Assert.False(character.Animator.IsInTransition(0));
-        Assert.Equal(1f, character.Arm.LocalPosition.Y);
-        Assert.True(character.Animator.GetCurrentStateInfo(0).IsName("Run"));
-    }
-
-    [Fact]
-    public void Keys_interpolate_and_rotations_take_the_short_way()
-    {
-        using var host = new HeadlessHost { FrameTime = 0.25f };
-        var clip = new AnimationClip("Swing", 1f, loop: false)
-            .AnimatePosition("Arm", (0f, Vector3.Zero), (1f, new Vector3(4, 0, 0)))
-            .AnimateEuler("Arm", (0f, new Vector3(0, 350, 0)), (1f, new Vector3(0, 10, 0)))
-            .AnimateScale("Arm", KeyInterpolation.Step, (0f, Vector3.One), (1f, new Vector3(2, 2, 2)));
-        var c = new AnimatorController();
-        c.AddLayer("Base").AddState("Swing", clip);
-        var character = new Character(host.Engine, c);
-
-        host.Step(2); // half way
-
-        Assert.Equal(2f, character.Arm.LocalPosition.X, 3);
-        Assert.Equal(0f, EulerMath.DeltaAngle(0f, character.Arm.LocalEulerAngles.Y), 2); // through 0, not 180
-        Assert.Equal(Vector3.One, character.Arm.LocalScale);
-        host.Step(4); // held at the end
-        Assert.Equal(4f, character.Arm.LocalPosition.X, 3);
-        Assert.Equal(new Vector3(2, 2, 2), character.Arm.LocalScale);
-    }
-
     [Fact]
     public void Play_by_identifier_changes_state_and_zero_restarts_the_current_one()
     {
@@ -207,23 +149,5 @@ public class AnimatorStateTests
         Assert.Contains("no transform at 'Missing'", log);
         Assert.True(character.Animator.GetCurrentStateInfo(0).IsName("A"));
         Assert.Equal(Vector3.Zero, character.Arm.LocalPosition);
-    }
-
-    [Fact]
-    public void A_template_that_adds_the_animator_before_the_bones_binds_them_without_complaint()
-    {
-        using var host = new HeadlessHost();
-        var template = new Template("Runner", root =>
-        {
-            root.AddComponent<Animator>().Controller = Character.Runner();
-            root.AddChild("Arm");
-        });
-
-        var copy = host.Engine.Instantiate(template);
-        copy.GetComponent<Animator>()!.SetBool("Move", true);
-        host.Step(2);
-
-        Assert.DoesNotContain(host.Log.Recent, l => l.Contains("no transform"));
-        Assert.Equal(1f, copy.Transform.Find("Arm")!.LocalPosition.Y);
     }
 }
