@@ -52,7 +52,13 @@ public sealed class AnimatorController
 
     internal void Invalidate() => _compiled = null;
 
-    internal CompiledController Compile(EngineLog log) => _compiled ??= CompiledController.Build(this, log);
+    internal CompiledController Compile(EngineLog log)
+    {
+        // A finished controller serves engines on several threads: the first compilation kept is everyone's.
+        var compiled = Volatile.Read(ref _compiled);
+        if (compiled is not null) return compiled;
+        return Interlocked.CompareExchange(ref _compiled, compiled = CompiledController.Build(this, log), null) ?? compiled;
+    }
 
     public override string ToString() => Name;
 }
