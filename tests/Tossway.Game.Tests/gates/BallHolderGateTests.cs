@@ -152,7 +152,7 @@ public sealed class BallHolderGateTests : IDisposable
         var gate = road.Find<BallHolderGate>();
         var bonus = gate.bonusBall!;
         s.PressAndHold();
-        s.Runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(speedBonus);
+        s.Driver.SetRunSpeedBonus(speedBonus);
         road.SteerTo(0.8f);
         var charged = 0f;
         gate.OnBallLevelUpdate += _ => charged = MathF.Max(charged, gate.hitBallAmount);

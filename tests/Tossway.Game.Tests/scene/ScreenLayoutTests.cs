@@ -189,10 +189,8 @@ public sealed class ScreenLayoutTests
         s.Host.SetScreenSize(width, height);
         s.Host.Settings.SetInt(SavedKeys.HighScore, 1);
         s.LoadAndStart();
-        var ended = false;
-        GameManager.Instance!.OnGameEnd += () => ended = true;
         s.PressAndHold();
-        s.Host.StepUntil(() => ended, 60 * 40);
+        s.Driver.StepUntilRunEnds(60 * 40);
         s.Host.Step(60);
         var flag = s.Engine.FindObjectsOfType<KeepInView>().Single();
         var camera = HieracrchyReferences.Instance!.MainCamera!;
