@@ -20,8 +20,7 @@ public sealed class BallHolderGateTests : IDisposable
 
     private BallHolderGate Build(int initialBallLevel, int level = 0)
     {
-        _s.Host.Settings.SetInt(SavedKeys.Level, level);
-        _s.LoadAndStart();
+        _s.Driver.StartLevel(level);
         BallHolderGate? built = null;
         _s.Engine.Instantiate(new Template("Holder gate", root => built = BallHolderGateTemplate.Build(root.Transform, initialBallLevel)))
             .Transform.Position = new Vector3(0f, RoadBuilder.RoadTop, GateZ);

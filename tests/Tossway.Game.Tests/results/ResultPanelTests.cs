@@ -17,9 +17,8 @@ public sealed class ResultPanelTests : IDisposable
 
     private void StartAtLevel(int level, int money = 0)
     {
-        _s.Host.Settings.SetInt(SavedKeys.Level, level);
         _s.Host.Settings.SetInt(SavedKeys.Money, money);
-        _s.LoadAndStart();
+        _s.Driver.StartLevel(level);
     }
 
     [Fact]

@@ -99,8 +99,7 @@ public sealed class ScreenLayoutTests
     {
         using var s = new GameScene();
         s.Host.SetScreenSize(width, height);
-        s.Host.Settings.SetInt(SavedKeys.Level, 2);
-        s.LoadAndStart();
+        s.Driver.StartLevel(2);
         s.Engine.FindObjectOfType<PauseMenu>()!.Open();
         s.Host.Step();
         var paused = Parts(s, "Pause window", "Resume", "Sound", "Quit");
@@ -132,8 +131,7 @@ public sealed class ScreenLayoutTests
     {
         using var s = new GameScene();
         s.Host.SetScreenSize(width, height);
-        s.Host.Settings.SetInt(SavedKeys.Level, 3);
-        s.LoadAndStart();
+        s.Driver.StartLevel(3);
         s.PressAndHold();
         s.Host.Step(90); // the camera has settled behind the running runner
         var camera = HieracrchyReferences.Instance!.MainCamera!;
