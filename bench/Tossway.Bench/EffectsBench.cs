@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -25,19 +26,19 @@ internal static class EffectsBench
 
     public static void Run()
     {
-        using var host = new HeadlessHost();
+        using var game = new GameDriver(GameContent.Default);
+        var host = game.Host;
         Busy(host.Settings);
-        MainScene.Register(host.Engine, GameContent.Default);
         // Three runs through the level first, so the figures are of a warm game: the runtime's compilation of the frame
         // code settles only after some thousands of frames, and allocates until then.
         for (var run = 0; run < 3; run++)
         {
-            Start(host);
-            for (var i = 0; i < WarmRunFrames; i++) Frame(host, i);
+            Start(game);
+            for (var i = 0; i < WarmRunFrames; i++) Frame(game, i);
         }
-        Start(host);
+        Start(game);
         var frame = 0;
-        for (; frame < WarmFrames; frame++) Frame(host, frame);
+        for (; frame < WarmFrames; frame++) Frame(game, frame);
         var engine = host.Engine;
         var inFlight = 0;
         var allocating = 0;
@@ -47,16 +48,16 @@ internal static class EffectsBench
         var frames = Measure.Samples(MeasuredFrames, () =>
         {
             var start = GC.GetAllocatedBytesForCurrentThread();
-            Frame(host, frame++);
+            Frame(game, frame++);
             var grown = GC.GetAllocatedBytesForCurrentThread() - start;
             allocated += grown;
             if (grown != 0) allocating++;
         });
         // Counted apart, so that counting does not weigh on the times: the same stretch of the road once more.
-        Start(host);
+        Start(game);
         for (frame = 0; frame < WarmFrames + MeasuredFrames; frame++)
         {
-            Frame(host, frame);
+            Frame(game, frame);
             if (frame >= WarmFrames) inFlight += BallsInFlight();
         }
         var bytes = (double)allocated / MeasuredFrames;
@@ -77,19 +78,15 @@ internal static class EffectsBench
     }
 
     /// <summary>Loads the level, starts the run from the menu and sets the runner off at a walk, the finger down.</summary>
-    private static void Start(HeadlessHost host)
+    private static void Start(GameDriver game)
     {
-        host.PointerUp();
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(4);
-        MergeMenuUIController.Instance?.StartButton?.Click();
-        host.Step();
-        MainSceneBench.WarmPools(host);
-        WarmCannonBalls(host);
-        host.PointerDown(new Vector2(270, 900));
-        host.Step();
+        game.Host.PointerUp(); // the last run's finger, lifted as the level loads
+        game.Start();
+        MainSceneBench.WarmPools(game.Host);
+        WarmCannonBalls(game.Host);
+        game.Hold(new Vector2(270, 900));
         // Slow enough that the run lasts among the pickups.
-        PlayerController.Instance!.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        game.Walk();
     }
 
     /// <summary>Every pooled cannon ball fired once far away, as a long level would have done (a member's first shot makes its timer).</summary>
@@ -110,11 +107,7 @@ internal static class EffectsBench
     }
 
     /// <summary>A finger sliding gently from side to side.</summary>
-    private static void Frame(HeadlessHost host, int frame)
-    {
-        host.MovePointer(new Vector2(270 + 60 * MathF.Sin(frame * 0.03f), 900));
-        host.Step();
-    }
+    private static void Frame(GameDriver game, int frame) => game.DragTo(new Vector2(270 + 60 * MathF.Sin(frame * 0.03f), 900));
 
     private static int BallsInFlight()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -21,29 +22,21 @@ internal static class EndZoneBench
 
     public static void Run()
     {
-        var content = GameContent.Default;
-        using var host = new HeadlessHost();
-        host.Settings.SetInt(SavedKeys.Level, HardSetup);
-        MainScene.Register(host.Engine, content);
+        using var game = new GameDriver(GameContent.Default);
+        game.Settings.SetInt(SavedKeys.Level, HardSetup);
         // A first pass through every kind of hit and break, so the figures are of a warm game.
-        Load(host);
-        var stream = new BallStream(host);
+        game.Open(4);
+        var stream = new BallStream(game.Host);
         for (var i = 0; i < 60 * 25; i++) stream.Frame();
 
-        Load(host);
-        stream = new BallStream(host);
+        game.Open(4);
+        stream = new BallStream(game.Host);
         for (var i = 0; i < 90; i++) stream.Frame();
         var standingBefore = stream.StandingGates;
         var bytes = Measure.BytesPerCall(300, stream.Frame);
         var frames = Measure.Samples(300, stream.Frame);
         Console.WriteLine($"End zone under fire: {stream.InFlight} balls out, {standingBefore - stream.StandingGates} of {standingBefore} standing gates broken while measured: {bytes:F1} managed bytes per frame");
         Measure.Report("End zone under fire: engine frame", frames);
-    }
-
-    private static void Load(HeadlessHost host)
-    {
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(4);
     }
 
     /// <summary>One ball a frame, across the three lanes in turn, from <see cref="Lead"/> seconds before the lane's first standing gate.</summary>

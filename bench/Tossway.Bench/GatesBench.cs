@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -21,10 +22,9 @@ internal static class GatesBench
 
     public static void Run()
     {
-        using var host = new HeadlessHost();
-        MainScene.Register(host.Engine, GameContent.Default);
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(5);
+        using var game = new GameDriver(GameContent.Default);
+        game.Open(5);
+        var host = game.Host;
         var targets = BuildGates(host.Engine);
         MainSceneBench.WarmPools(host);
         host.Step();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -13,12 +14,12 @@ internal static class MainSceneBench
     public static void Run()
     {
         var content = GameContent.Default;
-        using (var loading = new HeadlessHost())
+        using (var loading = new GameDriver(content))
         {
-            MainScene.Register(loading.Engine, content);
-            // Warm-up loads, so the figures are of a running game rather than of the first JIT pass.
-            for (var i = 0; i < 20; i++) Load(loading);
-            var loads = Measure.Samples(100, () => Load(loading));
+            // Warm-up loads (the load, creation, and frame 0, where the road is built), so the figures are of a
+            // running game rather than of the first JIT pass.
+            for (var i = 0; i < 20; i++) loading.Open();
+            var loads = Measure.Samples(100, () => loading.Open());
             Measure.Report("MainScene load (creation and first frame)", loads);
         }
         RunWithSteering(content);
@@ -29,20 +30,14 @@ internal static class MainSceneBench
     /// <summary>A run of the runner with its holder of three, steered left and right.</summary>
     private static void RunWithSteering(GameContent content)
     {
-        using var host = new HeadlessHost();
-        MainScene.Register(host.Engine, content);
-        Load(host);
-        host.Step(4);
-        WarmPools(host);
-        host.PointerDown(new Vector2(270, 900));
-        host.Step(60);
+        using var game = new GameDriver(content);
+        game.Open(5);
+        WarmPools(game.Host);
+        game.Hold(new Vector2(270, 900));
+        game.Host.Step(59);
         var phase = 0;
-        void SteeringFrame()
-        {
-            // A finger sliding left and right while the runner runs.
-            host.MovePointer(new Vector2(270 + 150 * MathF.Sin(phase++ * 0.05f), 900));
-            host.Step();
-        }
+        // A finger sliding left and right while the runner runs.
+        void SteeringFrame() => game.DragTo(new Vector2(270 + 150 * MathF.Sin(phase++ * 0.05f), 900));
         // 7 units a second on a road of 150: the measured frames stay well inside the run.
         for (var i = 0; i < 200; i++) SteeringFrame();
         var bytes = Measure.BytesPerCall(300, SteeringFrame);
@@ -54,12 +49,12 @@ internal static class MainSceneBench
     /// <summary>A run with a full holder throwing fast enough to keep about 30 balls in the air.</summary>
     private static void RunWithBallsInFlight(GameContent content)
     {
-        using var host = new HeadlessHost();
-        host.Settings.SetInt(SavedKeys.BallCapacity, 6);
+        using var game = new GameDriver(content);
+        game.Settings.SetInt(SavedKeys.BallCapacity, 6);
         // A throw every 40 ms: 25 a second for 1.2 s of flight each.
-        StartThrowingFast(host, content, 25f);
-        host.Step(600); // pools, tweens and physics warm
-        MeasureSteadyRun(host, "with balls in flight", "a full holder");
+        StartThrowingFast(game, 25f);
+        game.Host.Step(600); // pools, tweens and physics warm
+        MeasureSteadyRun(game.Host, "with balls in flight", "a full holder");
     }
 
     /// <summary>
@@ -68,28 +63,25 @@ internal static class MainSceneBench
     /// </summary>
     private static void RunWithAllyDoubleShots(GameContent content)
     {
-        using var host = new HeadlessHost();
+        using var game = new GameDriver(content);
         // 12.5 throws a second of four balls, each about 1.2 s in the air.
-        var runner = StartThrowingFast(host, content, 12.5f);
+        var runner = StartThrowingFast(game, 12.5f);
         runner.EnableAlly();
         runner.hasDoubleShoot = true;
         // Warm through the first pair of gates: so many balls striking them at once outgrow the ripple pool there,
         // which then grows once; the measured frames run on through the second pair.
-        host.StepUntil(() => runner.Transform.Position.Z > 80f, 60 * 60);
-        MeasureSteadyRun(host, "with the ally throwing double shots", "the ally and double shots");
+        game.Host.StepUntil(() => runner.Transform.Position.Z > 80f, 60 * 60);
+        MeasureSteadyRun(game.Host, "with the ally throwing double shots", "the ally and double shots");
     }
 
     /// <summary>The run begun with the pointer held, slowed to a walk so that the road lasts, throwing <paramref name="throwsPerSecond"/>.</summary>
-    private static PlayerController StartThrowingFast(HeadlessHost host, GameContent content, float throwsPerSecond)
+    private static PlayerController StartThrowingFast(GameDriver game, float throwsPerSecond)
     {
-        MainScene.Register(host.Engine, content);
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(5);
-        WarmPools(host);
-        host.PointerDown(new Vector2(270, 900));
-        host.Step();
+        game.Open(5);
+        WarmPools(game.Host);
+        game.Hold(new Vector2(270, 900));
+        game.Walk();
         var runner = PlayerController.Instance!;
-        runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
         runner.upgradesMap[UpgradeType.FireRate].SetValue(60f * (throwsPerSecond / 1.5f - runner.stats.fireRate));
         ((PlayerThrowState)runner.statesMap[PlayerStates.Throw]).UpdateStats();
         return runner;
@@ -117,11 +109,5 @@ internal static class MainSceneBench
         warm.SwitchOn(PoolingSystem.Instance!);
         host.Step();
         warm.SwitchOff();
-    }
-
-    private static void Load(HeadlessHost host)
-    {
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(); // the load, creation, and frame 0 (the road is built in it)
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -12,11 +13,10 @@ internal static class MergeMenuBench
 {
     public static void Run()
     {
-        using var host = new HeadlessHost();
+        using var game = new GameDriver(GameContent.Default);
+        var host = game.Host;
         host.Settings.SetInt(SavedKeys.Level, 3); // the menu waits for its start button
-        MainScene.Register(host.Engine, GameContent.Default);
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(3);
+        game.Open(3);
         var grid = host.Engine.FindObjectOfType<GridManager>()!;
         for (var i = 3; i < grid._gridCells.Count; i += 2) grid._gridCells[i].SpawnItem(1 + i % 4);
         host.Step(3);
@@ -30,15 +30,13 @@ internal static class MergeMenuBench
         var centre = OnScreen(grid.Transform.Position);
         var corner = OnScreen(grid._gridCells[0].Transform.Position);
         var radius = Vector2.Distance(centre, corner) * 0.8f;
-        host.PointerDown(OnScreen(grid._gridCells[0].GetItem()!.Transform.Position));
-        host.Step();
+        game.Hold(OnScreen(grid._gridCells[0].GetItem()!.Transform.Position));
         var phase = 0;
         void DragFrame()
         {
             // Once round the grid every four seconds.
             var angle = phase++ * MathF.Tau / 240f;
-            host.MovePointer(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
-            host.Step();
+            game.DragTo(centre + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
         }
         for (var i = 0; i < 600; i++) DragFrame(); // every ball hovered, every tween and cast warm
         var grown = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -38,13 +39,11 @@ internal static class ObstaclesBench
     }
 
     /// <summary>The game's scene, loaded and idle, its road built.</summary>
-    private static HeadlessHost LoadScene()
+    private static GameDriver LoadScene()
     {
-        var host = new HeadlessHost();
-        MainScene.Register(host.Engine, GameContent.Default);
-        host.LoadScene(GameManager.MAIN_SCENE);
-        host.Step(5);
-        return host;
+        var game = new GameDriver(GameContent.Default);
+        game.Open(5);
+        return game;
     }
 
     private static Vector3 At(float distance, float x) => RoadManager.Instance!.RoadPath!.GetPointAtDistance(distance) + new Vector3(x, 0f, 0f);
@@ -62,7 +61,8 @@ internal static class ObstaclesBench
 
     private static void CannonAndBarricade()
     {
-        using var host = LoadScene();
+        using var game = LoadScene();
+        var host = game.Host;
         var engine = host.Engine;
         Put(engine, 30f, 1.6f, p => ObstacleTemplates.Cannon(p, null));
         // A piece for every hundred hits: pieces of each kind break in the warm-up, and more in the measured frames.
@@ -111,7 +111,8 @@ internal static class ObstaclesBench
     {
         foreach (var multipliers in (int[])[3, 10])
         {
-            using var host = LoadScene();
+            using var game = LoadScene();
+            var host = game.Host;
             var engine = host.Engine;
             for (var i = 0; i < multipliers; i++) Put(engine, 10f + i, 0f, ObstacleTemplates.Multiplier);
             StreamFrom(engine, At(0f, 0f), 0.1f);

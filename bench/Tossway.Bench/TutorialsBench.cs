@@ -1,5 +1,6 @@
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Bench;
 
@@ -13,12 +14,11 @@ internal static class TutorialsBench
     {
         foreach (var (step, what) in new[] { (0, "pulse on a button"), (1, "drag mime over the grid") })
         {
-            using var host = new HeadlessHost();
+            using var game = new GameDriver(GameContent.Default);
+            var host = game.Host;
             host.Settings.SetInt(SavedKeys.Level, TutorialsBuilder.MenuLessonsLevel);
             host.Settings.SetInt(SavedKeys.TutorialIndex, step);
-            MainScene.Register(host.Engine, GameContent.Default);
-            host.LoadScene(GameManager.MAIN_SCENE);
-            host.Step(60 * 8); // the hand shown, every step of its chain run a few times
+            game.Open(60 * 8); // the hand shown, every step of its chain run a few times
             var hand = host.Engine.FindObjectOfType<TutorialManager>()!.hand!;
             void Frame() => host.Step();
             var bytes = Measure.BytesPerCall(600, Frame);

@@ -14,6 +14,7 @@ public sealed class Session : IDisposable
     /// <summary>A level that has not been claimed after this much game time is given up as stuck.</summary>
     public const int MaxLevelFrames = 60 * 300;
 
+    private readonly GameDriver _game;
     private readonly Bot _bot;
     private bool _loaded;
     private bool _firstStep = true;
@@ -25,9 +26,7 @@ public sealed class Session : IDisposable
     public Session(GameContent content, ulong seed, string? settingsFolder = null)
     {
         _ownFolder = settingsFolder is null ? TemporaryFolder() : null;
-        Host = new HeadlessHost(settingsFolder ?? _ownFolder, seed);
-        Content = content;
-        MainScene.Register(Host.Engine, content);
+        _game = new GameDriver(content, settingsFolder ?? _ownFolder, seed);
         _bot = new Bot(Host);
         // Nothing of the simulator may keep the old scene alive once it has gone.
         Host.Engine.SceneUnloaded += () =>
@@ -38,10 +37,10 @@ public sealed class Session : IDisposable
         };
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _game.Host;
 
     public Bot Bot => _bot;
-    public GameContent Content { get; }
+    public GameContent Content => _game.Content;
     public SettingsStore Settings => Host.Settings;
 
     /// <summary>The recording of everything played so far, when recording.</summary>
@@ -54,7 +53,7 @@ public sealed class Session : IDisposable
     public void StartRecording()
     {
         if (_loaded) throw new InvalidOperationException("A recording starts with the first level.");
-        Recording = Host.StartRecording(GameManager.MAIN_SCENE);
+        Recording = _game.OpenRecorded();
         _loaded = true;
     }
 
@@ -70,7 +69,7 @@ public sealed class Session : IDisposable
     {
         if (!_loaded)
         {
-            Host.LoadScene(GameManager.MAIN_SCENE);
+            _game.Open(frames: 0);
             _loaded = true;
         }
         var level = Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
@@ -138,7 +137,7 @@ public sealed class Session : IDisposable
     {
         try
         {
-            Host.Dispose();
+            _game.Dispose();
         }
         finally
         {

@@ -38,6 +38,17 @@ public sealed class ScreenSight
 
     public SeenButton? Button(string text) => _buttons.FirstOrDefault(b => b.Says(text));
 
+    /// <summary>How <paramref name="button"/> is seen, or null when it is not shown.</summary>
+    public SeenButton? Seen(Button button) => _buttons.FirstOrDefault(b => b.Object == button.GameObject);
+
+    /// <summary>The first of <paramref name="buttons"/> seen pressable, or null.</summary>
+    public SeenButton? FirstPressable(IEnumerable<Button> buttons)
+    {
+        foreach (var button in buttons)
+            if (Seen(button) is { Pressable: true } seen) return seen;
+        return null;
+    }
+
     public void Forget()
     {
         _buttons.Clear();

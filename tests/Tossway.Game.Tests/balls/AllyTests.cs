@@ -136,7 +136,7 @@ public sealed class AllyTests : IDisposable
         var gate = road.Find<Gate>();
         s.PressAndHold();
         // At a walk the road lasts; the runner's balls fly left of the gate, the ally runs a step to the right of it.
-        s.Runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        s.Driver.Walk();
         road.SteerTo(-0.8f);
         var hits = 0;
         gate.OnValueUpgrade += _ => hits++;

@@ -76,7 +76,7 @@ public sealed class ThrowingTests : IDisposable
         _s.LoadAndStart();
         _s.PressAndHold();
         // Slowed to the floor speed, the road lasts longer than a minute.
-        _s.Runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        _s.Driver.Walk();
         var grabs = CountGrabs();
         _s.Host.StepSeconds(60f);
         Assert.True(grabs.Count > 60);

@@ -79,7 +79,7 @@ public sealed class KeysAndPadTests : IDisposable
     {
         var (main, pressed) = Show(screen);
         Assert.Contains(button, main.GameObject.Name + main.Transform.Parent!.GameObject.Name);
-        _s.Host.ClickBetweenFrames(ScreenPointOf(main));
+        _s.Host.ClickBetweenFrames(_s.Driver.ScreenPointOf(main));
         _s.Host.Step(3);
         Assert.True(pressed(), $"a quick click on {button}");
     }
@@ -89,7 +89,7 @@ public sealed class KeysAndPadTests : IDisposable
     {
         Show(Screen.Pause);
         var board = _s.Engine.Service<SoundBoard>();
-        _s.Host.ClickBetweenFrames(ScreenPointOf(Pause.soundButton!));
+        _s.Host.ClickBetweenFrames(_s.Driver.ScreenPointOf(Pause.soundButton!));
         _s.Host.Step(2);
         Assert.True(board.Muted);
         Assert.Equal("Sound: off", Pause.soundText!.Text);
@@ -176,7 +176,4 @@ public sealed class KeysAndPadTests : IDisposable
         _s.Host.Step();
         Assert.False(start.Badge.ActiveSelf);
     }
-
-    private Vector2 ScreenPointOf(Component element) =>
-        _s.Engine.Service<UISystem>().Layout().First(e => e.Object == element.GameObject).ScreenRect.Center;
 }

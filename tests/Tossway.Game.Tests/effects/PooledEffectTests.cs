@@ -59,7 +59,7 @@ public sealed class PooledEffectTests : IDisposable
         _s.PressAndHold();
         var runner = _s.Runner;
         // At a walk, so that the hundred seconds are spent among the level's things rather than stopped at its end.
-        runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-100f);
+        _s.Driver.Walk();
         var throws = 0;
         runner.OnBallGrab += _ => throws++;
         var most = 0;

@@ -20,8 +20,7 @@ public sealed class BallHolderGateTests : IDisposable
 
     private BallHolderGate Build(int initialBallLevel, int level = 0)
     {
-        _s.Host.Settings.SetInt(SavedKeys.Level, level);
-        _s.LoadAndStart();
+        _s.Driver.StartLevel(level);
         BallHolderGate? built = null;
         _s.Engine.Instantiate(new Template("Holder gate", root => built = BallHolderGateTemplate.Build(root.Transform, initialBallLevel)))
             .Transform.Position = new Vector3(0f, RoadBuilder.RoadTop, GateZ);
@@ -152,7 +151,7 @@ public sealed class BallHolderGateTests : IDisposable
         var gate = road.Find<BallHolderGate>();
         var bonus = gate.bonusBall!;
         s.PressAndHold();
-        s.Runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(speedBonus);
+        s.Driver.SetRunSpeedBonus(speedBonus);
         road.SteerTo(0.8f);
         var charged = 0f;
         gate.OnBallLevelUpdate += _ => charged = MathF.Max(charged, gate.hitBallAmount);

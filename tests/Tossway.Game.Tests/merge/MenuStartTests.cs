@@ -16,8 +16,7 @@ public sealed class MenuStartTests : IDisposable
     private void LoadToFrameZero(int level)
     {
         _m.Settings.SetInt(SavedKeys.Level, level);
-        _m.Host.LoadScene(GameManager.MAIN_SCENE);
-        _m.Host.Step();
+        _m.Scene.Load(frames: 1);
         var frameZero = _m.Engine.Time.FrameCount;
         GameManager.Instance!.OnGameStart += () =>
             _journal.Add($"start@{_m.Engine.Time.FrameCount - frameZero} menu {(_m.Menu.GameObject.ActiveInHierarchy ? "open" : "hidden")}");

@@ -19,7 +19,7 @@ public sealed class CannonTests : IDisposable
         using var folder = new ContentFolder();
         folder.Levels(Enumerable.Repeat<string[]>(["cannon", "plain", "plain", "plain", "end-zone-easy"], 11));
         using var s = new GameScene(folder.Load());
-        s.Host.LoadScene(GameManager.MAIN_SCENE);
+        s.Load(frames: 0);
         var seen = new HashSet<CannonBall>();
         var fired = 0;
         // Ten seconds of an idle runner: the first level starts its run by itself, but nobody presses.

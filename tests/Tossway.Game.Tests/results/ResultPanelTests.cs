@@ -17,9 +17,8 @@ public sealed class ResultPanelTests : IDisposable
 
     private void StartAtLevel(int level, int money = 0)
     {
-        _s.Host.Settings.SetInt(SavedKeys.Level, level);
         _s.Host.Settings.SetInt(SavedKeys.Money, money);
-        _s.LoadAndStart();
+        _s.Driver.StartLevel(level);
     }
 
     [Fact]
@@ -33,9 +32,8 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(0f, SeenAlpha(Win.settingsPanelParent!));
         Assert.Equal(0f, SeenAlpha(Bonus.settingsPanelParent!));
 
-        _s.Host.Step(3);
-        MergeMenuUIController.Instance!.StartButton!.Click();
-        _s.Host.Step();
+        _s.Host.Step(2);
+        _s.Driver.PressMainButton();
         GameManager.Instance!.EndGame();
         _s.Host.StepSeconds(1.5f);
         Assert.True(SeenAlpha(Bonus.settingsPanelParent!) > 0.9f, "the bonus panel is seen once opened");

@@ -117,7 +117,7 @@ public sealed class RunTests : IDisposable
     {
         _s.LoadAndStart();
         _s.PressAndHold();
-        _s.Runner.upgradesMap[UpgradeType.MoveSpeed].SetValue(-50f);
+        _s.Driver.SetRunSpeedBonus(-50f);
         _s.Host.Step(30);
         var start = _s.Distance;
         _s.Host.StepSeconds(2f);
@@ -133,12 +133,10 @@ public sealed class RunTests : IDisposable
         _s.LoadAndStart();
         GameEndTrigger.Instance!.OnAllyGameEndCase += () => raised++;
         if (ally) _s.Runner.EnableAlly();
-        var ended = false;
-        GameManager.Instance!.OnGameEnd += () => ended = true;
         _s.PressAndHold();
         var trigger = GameEndTrigger.Instance.Transform.Position.Z;
         // The run ends at the first row of end gates, past the whole trigger (1 unit deep).
-        _s.Host.StepUntil(() => ended, 60 * 40);
+        _s.Driver.StepUntilRunEnds(60 * 40);
         Assert.True(_s.Runner.Transform.Position.Z > trigger + 1f);
         Assert.Equal(expected, raised);
         Assert.Equal(ally, GameEndTrigger.Instance.didPlayerEntered);

@@ -11,20 +11,14 @@ public sealed class ReplayRunTests
     {
         using var first = GameScene.OnPlainRoad(new HeadlessHost(randomSeed: 5));
         first.Host.Settings.SetInt(SavedKeys.Level, 40);
-        var recording = first.Host.StartRecording(GameManager.MAIN_SCENE);
+        var recording = first.Driver.OpenRecorded();
         first.Host.QueueFrameTimes(0.016f, 0.018f, 0.05f, 0.0166f);
         first.Host.Step(6);
         // A player's press on the menu's start button, then a finger held down for the run.
-        var start = MergeMenuUIController.Instance!.StartButton!.GameObject;
-        var startAt = first.Engine.Service<UISystem>().Layout().First(e => e.Object == start).ScreenRect.Center;
-        first.Host.Tap(startAt);
-        first.Host.Step(3);
-        first.Host.PointerDown(first.ScreenMiddle);
-        for (var i = 0; i < 90; i++)
-        {
-            first.Host.MovePointer(first.ScreenMiddle + new Vector2(120f * MathF.Sin(i * 0.1f), 0f));
-            first.Host.Step();
-        }
+        first.Driver.PressMainButton();
+        first.Host.Step();
+        first.Driver.Hold();
+        for (var i = 1; i < 90; i++) first.Driver.DragTo(first.ScreenMiddle + new Vector2(120f * MathF.Sin(i * 0.1f), 0f));
         first.Host.StepUntil(() => first.Host.Settings.GetInt(SavedKeys.Level) == 41, 60 * 40);
         first.Host.Step(10);
         first.Host.StopRecording(recording);

@@ -99,8 +99,7 @@ public sealed class ScreenLayoutTests
     {
         using var s = new GameScene();
         s.Host.SetScreenSize(width, height);
-        s.Host.Settings.SetInt(SavedKeys.Level, 2);
-        s.LoadAndStart();
+        s.Driver.StartLevel(2);
         s.Engine.FindObjectOfType<PauseMenu>()!.Open();
         s.Host.Step();
         var paused = Parts(s, "Pause window", "Resume", "Sound", "Quit");
@@ -132,8 +131,7 @@ public sealed class ScreenLayoutTests
     {
         using var s = new GameScene();
         s.Host.SetScreenSize(width, height);
-        s.Host.Settings.SetInt(SavedKeys.Level, 3);
-        s.LoadAndStart();
+        s.Driver.StartLevel(3);
         s.PressAndHold();
         s.Host.Step(90); // the camera has settled behind the running runner
         var camera = HieracrchyReferences.Instance!.MainCamera!;
@@ -189,10 +187,8 @@ public sealed class ScreenLayoutTests
         s.Host.SetScreenSize(width, height);
         s.Host.Settings.SetInt(SavedKeys.HighScore, 1);
         s.LoadAndStart();
-        var ended = false;
-        GameManager.Instance!.OnGameEnd += () => ended = true;
         s.PressAndHold();
-        s.Host.StepUntil(() => ended, 60 * 40);
+        s.Driver.StepUntilRunEnds(60 * 40);
         s.Host.Step(60);
         var flag = s.Engine.FindObjectsOfType<KeepInView>().Single();
         var camera = HieracrchyReferences.Instance!.MainCamera!;

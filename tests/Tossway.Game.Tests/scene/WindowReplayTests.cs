@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Game.Tests.scene;
 
@@ -17,8 +18,8 @@ public sealed class WindowReplayTests
     public void The_first_level_recorded_in_the_window_replays_headless_to_the_same_end()
     {
         var recording = InputRecording.Load(Fixture, [GameManager.MAIN_SCENE]);
-        using var host = HeadlessHost.ForReplay(recording);
-        MainScene.Register(host.Engine, GameContent.Default);
+        using var game = new GameDriver(GameContent.Default, HeadlessHost.ForReplay(recording));
+        var host = game.Host;
         host.PlayBack(recording);
 
         var digest = InputRecording.Digest(host.Settings);

@@ -33,12 +33,10 @@ public sealed class FirstMenuLessonsTests : IDisposable
     /// <summary>Holds the pointer until the run ends, lets go, and loads the next level as the win panel's claim does.</summary>
     private void RunToTheEndAndClaim()
     {
-        var ended = false;
-        GameManager.Instance!.OnGameEnd += () => ended = true;
         _m.Scene.PressAndHold();
-        Host.StepUntil(() => ended, 60 * 60, waitingFor: "the first run ends");
-        Host.PointerUp();
-        Host.Step(90);
+        _m.Scene.Driver.StepUntilRunEnds(60 * 60);
+        _m.Scene.Driver.Release();
+        Host.Step(89);
         GameManager.Instance!.ReloadLevel();
     }
 

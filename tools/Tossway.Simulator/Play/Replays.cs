@@ -1,5 +1,6 @@
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Simulator;
 
@@ -12,10 +13,9 @@ public static class Replays
     /// <summary>The digest of the store after playing <paramref name="recording"/> back on a host started as it was.</summary>
     public static string DigestAfterPlayBack(InputRecording recording, GameContent content)
     {
-        using var host = HeadlessHost.ForReplay(recording);
-        MainScene.Register(host.Engine, content);
-        host.PlayBack(recording);
-        return InputRecording.Digest(host.Settings);
+        using var game = new GameDriver(content, HeadlessHost.ForReplay(recording));
+        game.Host.PlayBack(recording);
+        return InputRecording.Digest(game.Settings);
     }
 
     public static int PlayBack(string path, GameContent content)
