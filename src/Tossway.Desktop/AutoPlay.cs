@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Desktop;
 
@@ -14,6 +15,7 @@ namespace Tossway.Desktop;
 internal sealed class AutoPlay(Engine engine) : IInputSource
 {
     private const int FramesOnTheNextLevel = 30;
+    private readonly ScreenSight _sight = new(engine);
     private long _frame;
     private bool _held;
     private int _nextLevelFrames;
@@ -56,6 +58,7 @@ internal sealed class AutoPlay(Engine engine) : IInputSource
     /// <summary>Where the button that leads on stands on the screen, if one is showing and can be pressed.</summary>
     private Vector2? ButtonToPress()
     {
+        _sight.Look();
         var menu = MergeMenuUIController.Instance;
         var levelAfterFirst = LevelManager.Instance is { Level: >= 1 };
         // The first level's run starts by itself; on the next one, reaching the menu is the end of the check.
@@ -66,12 +69,6 @@ internal sealed class AutoPlay(Engine engine) : IInputSource
         return null;
     }
 
-    private Vector2? At(Button button)
-    {
-        if (!button.IsInteractable || !button.GameObject.ActiveInHierarchy) return null;
-        var elements = engine.Service<UISystem>().Elements;
-        for (var i = 0; i < elements.Count; i++)
-            if (elements[i].Object == button.GameObject && elements[i].Alpha > 0.5f) return elements[i].ScreenRect.Center;
-        return null;
-    }
+    // Where a player sees the button, if it can be pressed now: the headless bot's and the game driver's own reading of the screen.
+    private Vector2? At(Button button) => _sight.Seen(button) is { Pressable: true } seen ? seen.Center : null;
 }

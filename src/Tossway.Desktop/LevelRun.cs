@@ -1,5 +1,6 @@
 using Tossway.Game;
 using Tossway.Platform;
+using Tossway.Playtest;
 
 namespace Tossway.Desktop;
 
@@ -51,7 +52,7 @@ internal sealed class LevelRun(bool busy)
         if (busy && !_slowed && PlayerController.Instance is { } runner && runner.upgradesMap.TryGetValue(UpgradeType.MoveSpeed, out var speed))
         {
             // Below the least running speed: it walks at that.
-            speed.SetValue(-100f);
+            speed.SetValue(GameDriver.WalkingSpeedBonus);
             _slowed = true;
             if (PoolingSystem.Instance is { } pools)
             {

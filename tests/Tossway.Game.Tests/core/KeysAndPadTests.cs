@@ -53,6 +53,25 @@ public sealed class KeysAndPadTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Enter_in_the_first_frames_of_a_level_presses_no_hidden_panel_s_button_and_the_next_Enter_starts(int frame)
+    {
+        _s.Host.Settings.SetInt(SavedKeys.Level, 1);
+        _s.Host.Settings.SetInt(SavedKeys.TutorialIndex, TutorialsBuilder.LessonCount);
+        _s.Load(frames: frame);
+        _s.Host.PressKey(Key.Enter);
+        _s.Host.Step(5);
+        Assert.False(Win.settingsPanel!.ActiveInHierarchy);
+
+        _s.Host.PressKey(Key.Enter);
+        _s.Host.Step();
+        Assert.False(Menu.GameObject.ActiveSelf);
+        Assert.False(Win.settingsPanel!.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(Screen.Menu, Key.Enter)]
     [InlineData(Screen.Menu, Key.PadA)]
     [InlineData(Screen.Bonus, Key.Enter)]
