@@ -44,6 +44,8 @@ refuse 2 "--screenshot needs a file name ending in .png, got 'shot'" "$exe" --fr
 refuse 2 "--screenshot: $refusals/shot.png is a folder" "$exe" --frames 1 --screenshot "$refusals/shot.png"
 refuse 2 "--screenshot: cannot write /proc/tossway/shot.png" "$exe" --frames 1 --screenshot /proc/tossway/shot.png
 refuse 2 "--record: cannot write /proc/tossway/run.replay" "$exe" --record /proc/tossway/run.replay
+refuse 2 "--audio-out: cannot write /proc/tossway/run.wav" "$exe" --frames 1 --audio-out /proc/tossway/run.wav
+refuse 2 "--audio-out needs a file name ending in .wav, got 'run.mp3'" "$exe" --frames 1 --audio-out run.mp3
 refuse 2 "cannot play the replay: $refusals is a folder, not a replay file." "$exe" --replay "$refusals"
 refuse 2 "--frames needs a whole number above 0." "$exe" --frames 0
 refuse 2 "--play goes with --check-content." "$exe" --play
@@ -129,6 +131,28 @@ then
 else
     echo "smoke: FAIL autoplay - the first level did not play through to the next one (log: $out/autoplay.log)"
     tail -n 5 "$out/autoplay.log"; cat "$auto_config/tossway/settings.json" 2>/dev/null; failures=$((failures + 1))
+fi
+
+# The game's sound as the engine mixes it, written to a WAV file (no audio device needed): four seconds of the first
+# level, the music fading in and the run's throws, gates and steps, must be in it, at the mixer's 44100 Hz.
+audio_config="$out/audio-config"
+mkdir -p "$audio_config"
+wav="$out/autoplay.wav"
+if XDG_CONFIG_HOME="$PWD/$audio_config" timeout 90 "$exe" --autoplay --frames 240 --audio-out "$wav" >"$out/audio.log" 2>&1 \
+    && ! grep -qE '^(\[error\] |Unhandled exception)' "$out/audio.log" && [[ -s "$wav" ]]; then
+    wav_bytes=$(stat -c %s "$wav")
+    wav_rate=$(od -An -t u4 -j 24 -N 4 "$wav" | tr -d ' ')
+    # The loudest sample and how many samples are clearly heard (above 1% of full scale).
+    read -r wav_peak wav_heard < <(od -An -v -t d2 -j 44 "$wav" | tr -s ' ' '\n' | awk 'NF { v = $1 < 0 ? -$1 : $1; if (v > p) p = v; if (v > 327) h++ } END { print p + 0, h + 0 }')
+    if [[ "$wav_rate" == 44100 ]] && (( wav_bytes > 44 + 2 * 44100 * 3 && wav_peak > 3000 && wav_heard > 44100 )); then
+        echo "smoke: ok audio out ($(( (wav_bytes - 44) / 2 )) samples at $wav_rate Hz, peak $wav_peak, $wav_heard heard)"
+    else
+        echo "smoke: FAIL audio out - $wav holds no sound worth the name (rate $wav_rate, $wav_bytes bytes, peak $wav_peak, $wav_heard heard)"
+        failures=$((failures + 1))
+    fi
+else
+    echo "smoke: FAIL audio out - the run with --audio-out failed or wrote no file (log: $out/audio.log)"
+    tail -n 5 "$out/audio.log"; failures=$((failures + 1))
 fi
 
 # Progress that cannot be saved (a file where the settings folder should be: every write fails, even for root) is

@@ -110,16 +110,18 @@ internal sealed class DesktopHost
         _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
         var exit = 0;
-        using (var audio = new DesktopAudio(_log))
+        var audio = new DesktopAudio(_log, sound, _options.AudioOutPath);
+        using (audio)
         using (var renderer = new FrameRenderer(_log, font))
         {
             engine.LoadScene(scene);
-            exit = Loop(engine, sound, audio, renderer, mode);
+            exit = Loop(engine, audio, renderer, mode);
             // What a run ended with is the store at the end of its last frame, before the scene is torn down.
             exit = Math.Max(exit, mode.End(settings, renderer));
             if (remembered) WindowPlacement.Remember(settings);
             engine.Shutdown(); // closing the window or quitting: the settings are flushed here
         }
+        if (audio.OutputFailed) exit = Math.Max(exit, OutputNotWrittenExitCode); // the run's sound was asked for: without it the run failed
         Raylib.CloseWindow();
         if (!settings.IsSaved)
         {
@@ -134,7 +136,7 @@ internal sealed class DesktopHost
         return exit;
     }
 
-    private int Loop(Engine engine, SoundBoard sound, DesktopAudio audio, FrameRenderer renderer, RunMode mode)
+    private int Loop(Engine engine, DesktopAudio audio, FrameRenderer renderer, RunMode mode)
     {
         var totalFrames = _options.Frames ?? mode.DefaultFrames;
         var watch = Stopwatch.StartNew();
@@ -160,7 +162,7 @@ internal sealed class DesktopHost
             engine.Tick(dt);
             mode.AfterTick(engine);
             menuWatch.AfterFrame(engine);
-            audio.PlayPending(sound);
+            audio.AfterFrame(engine.Time.UnscaledDeltaTime);
             var input = engine.Input;
             var live = mode.AnswersWindowKeys;
             if (live && input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();

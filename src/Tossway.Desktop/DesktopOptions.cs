@@ -19,6 +19,8 @@ internal sealed class DesktopOptions
     public bool Play { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    /// <summary>A WAV file that gets the engine's mixed sound of the whole run, with or without an audio device.</summary>
+    public string? AudioOutPath { get; private set; }
     /// <summary>A level of the game to play unattended, as the game shows it (from 1).</summary>
     public int? Level { get; private set; }
     public bool Busy { get; private set; }
@@ -44,6 +46,7 @@ internal sealed class DesktopOptions
                               cannot finish is refused
           --record FILE       play, and write the run's input to FILE (a replay)
           --replay FILE       play a recorded run back in the window, then say whether it ended as recorded
+          --audio-out FILE    write the run's sound, as the game mixes it, to FILE (a .wav), device or not
           --frames N          quit after N frames
           --screenshot FILE   save the last frame as a PNG (FILE ends in .png)
           --shots-every K     with --screenshot FILE: also save FILE-<frame>.png every K frames (a short sequence)
@@ -87,6 +90,10 @@ internal sealed class DesktopOptions
                 case "--replay":
                     o.ReplayPath = Value();
                     if (string.IsNullOrWhiteSpace(o.ReplayPath)) error = "--replay needs a file name.";
+                    break;
+                case "--audio-out":
+                    o.AudioOutPath = Value();
+                    if (string.IsNullOrWhiteSpace(o.AudioOutPath)) error = "--audio-out needs a file name.";
                     break;
                 case "--frames":
                     if (int.TryParse(Value(), out var n) && n > 0) o.Frames = n;
@@ -136,6 +143,7 @@ internal sealed class DesktopOptions
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");
         if (error is null && o.RecordPath is not null) error = OutputFile.Problem(o.RecordPath, "--record");
+        if (error is null && o.AudioOutPath is not null) error = OutputFile.Problem(o.AudioOutPath, "--audio-out", ".wav");
         return o;
     }
 }

@@ -4,20 +4,29 @@ using Tossway.Platform;
 namespace Tossway.Desktop.Audio;
 
 /// <summary>
-/// Plays the sound board's requests through Raylib. Each registered sound is synthesised once, the first frame after
-/// it was registered, and gets a few voices so quick repeats overlap. Without an audio device the game stays silent
-/// and says so once.
+/// The game's sound on the desktop: after each frame the engine's mixer makes that frame's samples, which go to the
+/// device through a Raylib audio stream and, when asked for, to a WAV file (<c>--audio-out</c>), device or not.
+/// Without an audio device the game stays silent and says so once.
 /// </summary>
 internal sealed unsafe class DesktopAudio : IDisposable
 {
-    private const int VoicesPerEffect = 4;
-    private readonly List<Sound[]> _voices = new();
-    private readonly List<int> _next = new();
-    private readonly SoundRequest[] _taken = new SoundRequest[SoundBoard.MaxPending];
-    private readonly bool _ready;
+    // The stream's two blocks of this many samples (some 35 ms each): enough to ride over a slow frame or two.
+    private const int BlockSamples = 1536;
 
-    public DesktopAudio(EngineLog log)
+    private readonly AudioMixer _mixer;
+    private readonly SampleQueue _queue = new(BlockSamples * 3);
+    private readonly float[] _block = new float[BlockSamples];
+    private readonly EngineLog _log;
+    private readonly string? _outPath;
+    private readonly bool _ready;
+    private WavWriter? _out;
+    private AudioStream _stream;
+
+    public DesktopAudio(EngineLog log, SoundBoard board, string? outPath)
     {
+        _log = log;
+        _mixer = new AudioMixer(board);
+        _outPath = outPath;
         try
         {
             AlsaQuiet.Apply();
@@ -31,61 +40,68 @@ internal sealed unsafe class DesktopAudio : IDisposable
         {
             _ready = false;
         }
-        if (!_ready) log.Write("Sound: no audio device; the game runs silent.");
+        if (_ready)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(BlockSamples);
+            _stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 1); // 32-bit float samples, as mixed
+            Raylib.PlayAudioStream(_stream);
+        }
+        else log.Write("Sound: no audio device; the game runs silent.");
+        if (outPath is not null) OpenOutput(outPath);
     }
 
-    /// <summary>Plays what the game asked for this frame (making the sounds registered since the last frame first).</summary>
-    public void PlayPending(SoundBoard board)
+    /// <summary>The WAV file asked for could not be written to its end.</summary>
+    public bool OutputFailed { get; private set; }
+
+    /// <summary>Mixes the frame just run (<paramref name="seconds"/> of it) and hands its samples on.</summary>
+    public void AfterFrame(float seconds)
     {
-        if (_ready) LoadNewSounds(board);
-        var n = board.TakePending(_taken);
+        var samples = _mixer.MixFrame(seconds);
+        WriteOutput(samples);
         if (!_ready) return;
-        for (var i = 0; i < n; i++)
+        _queue.Add(samples);
+        while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            var request = _taken[i];
-            var index = request.Sound.Index;
-            if (index >= _voices.Count) continue;
-            var voice = _voices[index][_next[index]];
-            _next[index] = (_next[index] + 1) % VoicesPerEffect;
-            Raylib.SetSoundVolume(voice, request.Volume);
-            Raylib.SetSoundPitch(voice, request.Pitch);
-            Raylib.PlaySound(voice);
+            _queue.Take(_block); // short of samples (a slow frame): the rest is silence
+            fixed (float* data = _block) Raylib.UpdateAudioStream(_stream, data, BlockSamples);
         }
     }
 
-    private void LoadNewSounds(SoundBoard board)
+    private void OpenOutput(string path)
     {
-        var sounds = board.Sounds;
-        for (var s = _voices.Count; s < sounds.Count; s++)
-        {
-            var pcm = SoundSynthesizer.Render(sounds[s].Recipe);
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = SoundSynthesizer.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = Raylib.MemAlloc((uint)(pcm.Length * sizeof(short))),
-            };
-            fixed (short* source = pcm) Buffer.MemoryCopy(source, wave.Data, pcm.Length * sizeof(short), pcm.Length * sizeof(short));
-            var main = Raylib.LoadSoundFromWave(wave);
-            Raylib.UnloadWave(wave);
-            var voices = new Sound[VoicesPerEffect];
-            voices[0] = main;
-            for (var v = 1; v < VoicesPerEffect; v++) voices[v] = Raylib.LoadSoundAlias(main);
-            _voices.Add(voices);
-            _next.Add(0);
-        }
+        try { _out = new WavWriter(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+    }
+
+    private void WriteOutput(ReadOnlySpan<float> samples)
+    {
+        if (_out is null) return;
+        try { _out.Write(samples); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
+    }
+
+    private void Failed(Exception e)
+    {
+        _log.Error($"Sound: cannot write {_outPath}: {WriteFailure.Describe(e, Path.GetDirectoryName(Path.GetFullPath(_outPath!))!).TrimEnd('.')}.");
+        OutputFailed = true;
+        try { _out?.Dispose(); }
+        catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        _out = null;
     }
 
     public void Dispose()
     {
-        if (!_ready) return;
-        foreach (var voices in _voices)
+        if (_out is not null)
         {
-            for (var v = 1; v < voices.Length; v++) Raylib.UnloadSoundAlias(voices[v]);
-            Raylib.UnloadSound(voices[0]);
+            try
+            {
+                _out.Dispose();
+                _log.Write($"Sound: wrote {_out.SampleCount / (float)AudioMixer.SampleRate:0.0} s of the mix to {_outPath}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failed(e); }
         }
+        if (!_ready) return;
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

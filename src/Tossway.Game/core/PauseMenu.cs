@@ -3,9 +3,10 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Esc (or a gamepad's Start) opens a small pause panel (resume, sound on or off, quit) and closes it again; while it
-/// is open the game's time stands still. The window losing the focus during a run opens it too, so a run is never lost
-/// to another window. The sound button says the sound's state however it changed (the M key, the button).
+/// Esc (or a gamepad's Start) opens a small pause panel (resume, sound on or off, the sound and music volumes, quit)
+/// and closes it again; while it is open the game's time stands still. The window losing the focus during a run opens
+/// it too, so a run is never lost to another window. The sound button says the sound's state however it changed (the
+/// M key, the button); each volume has a minus and a plus button, a step of ten a press, heard at once.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -15,6 +16,9 @@ public sealed class PauseMenu : Component
     public Button? soundButton;
     public Button? quitButton;
     public MuteKey? muteKey;
+    public VolumeSettings? volumes;
+    public PauseMenuVolumeRow? soundVolumeRow;
+    public PauseMenuVolumeRow? musicVolumeRow;
 
     private bool _focused = true;
 
@@ -26,6 +30,8 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick += Resume;
         soundButton?.OnClick += ToggleSound;
         quitButton?.OnClick += Engine.RequestQuit;
+        soundVolumeRow?.Bind(() => volumes?.SoundVolume ?? 0, v => volumes?.SetSoundVolume(v));
+        musicVolumeRow?.Bind(() => volumes?.MusicVolume ?? 0, v => volumes?.SetMusicVolume(v));
     }
 
     protected override void Update()
@@ -68,6 +74,8 @@ public sealed class PauseMenu : Component
     {
         var text = Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on";
         if (soundText is not null && soundText.Text != text) soundText.Text = text;
+        soundVolumeRow?.Show();
+        musicVolumeRow?.Show();
     }
 
     // A new level never starts frozen.

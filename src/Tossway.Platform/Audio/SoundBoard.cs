@@ -12,9 +12,10 @@ public readonly record struct RegisteredSound(string Name, SoundRecipe Recipe);
 
 /// <summary>
 /// The engine's sound facility. The game registers its effects by name, each with the recipe that makes it, then asks
-/// for them (<c>board.Play(throwSound)</c>); the host synthesises every registered sound once and plays what was asked
-/// for after each frame. Without a host that plays sound (tests, a machine with no audio device) requests are simply
-/// dropped. Muting drops requests; whether and how the player's choice is kept is the game's business.
+/// for them (<c>board.Play(throwSound)</c>); after each frame the host's <see cref="AudioMixer"/> takes what was asked
+/// for and mixes it, with the music loop, into the stream the device plays. Without a host that mixes (the simulator,
+/// most tests) requests are simply dropped. The volumes and mute act on the mix at once; muting also drops requests.
+/// Whether and how the player's choices are kept is the game's business.
 /// </summary>
 public sealed class SoundBoard : IEngineService<SoundBoard>
 {
@@ -28,6 +29,7 @@ public sealed class SoundBoard : IEngineService<SoundBoard>
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private int _pendingCount;
     private bool _muted;
+    private float _masterVolume = 1f, _effectsVolume = 1f, _musicVolume = 1f, _musicLevel = 1f;
 
     private SoundBoard(Engine engine) => _engine = engine;
 
@@ -46,6 +48,34 @@ public sealed class SoundBoard : IEngineService<SoundBoard>
             if (value) _pendingCount = 0;
         }
     }
+
+    /// <summary>Everything the mix gives out is scaled by this (0 to 1).</summary>
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = Unit(value, _masterVolume); }
+
+    /// <summary>The effects' share of the mix (0 to 1): the player's sound volume.</summary>
+    public float EffectsVolume { get => _effectsVolume; set => _effectsVolume = Unit(value, _effectsVolume); }
+
+    /// <summary>The music's share of the mix (0 to 1): the player's music volume.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Unit(value, _musicVolume); }
+
+    /// <summary>The loop playing under everything, or <see cref="SoundId.None"/>.</summary>
+    public SoundId Music { get; private set; } = SoundId.None;
+
+    /// <summary>The game's own level for the loop (0 to 1), for its fades; on top of <see cref="MusicVolume"/>.</summary>
+    public float MusicLevel { get => _musicLevel; set => _musicLevel = Unit(value, _musicLevel); }
+
+    /// <summary>
+    /// Plays a registered sound as the music loop, round and round. Asking again for the loop already playing keeps
+    /// its place (a scene that loads again does not start the tune over).
+    /// </summary>
+    public void PlayMusic(SoundId loop)
+    {
+        if (loop.Index >= 0 && loop.Index < _sounds.Count) Music = loop;
+    }
+
+    public void StopMusic() => Music = SoundId.None;
+
+    private static float Unit(float value, float previous) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : previous;
 
     /// <summary>Requests waiting for the host.</summary>
     public ReadOnlySpan<SoundRequest> Pending => new(_pending, 0, _pendingCount);

@@ -19,13 +19,19 @@ public sealed class SoundRecipe
 {
     private readonly List<SoundVoice> _voices = new();
 
-    /// <param name="seconds">Length of the clip; voices that run past it are cut.</param>
-    public SoundRecipe(float seconds)
+    /// <summary>The longest clip a recipe makes (a music loop of a few bars).</summary>
+    public const float MaxSeconds = 30f;
+
+    /// <param name="seconds">Length of the clip; voices that run past it are cut (or, for a loop, go on at its start).</param>
+    /// <param name="loops">A loop: what runs past the end is heard at the start, so the clip joins itself without a click.</param>
+    public SoundRecipe(float seconds, bool loops = false)
     {
-        Seconds = float.IsFinite(seconds) ? Math.Clamp(seconds, 0.01f, 10f) : 0.5f;
+        Seconds = float.IsFinite(seconds) ? Math.Clamp(seconds, 0.01f, MaxSeconds) : 0.5f;
+        Loops = loops;
     }
 
     public float Seconds { get; }
+    public bool Loops { get; }
     public IReadOnlyList<SoundVoice> Voices => _voices;
 
     /// <summary>A tone starting at <paramref name="start"/> seconds, sweeping from one frequency to another.</summary>

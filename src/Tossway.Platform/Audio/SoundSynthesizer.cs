@@ -2,7 +2,8 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// Turns a <see cref="SoundRecipe"/> into a short mono 16-bit clip: every voice is rendered with its envelope and
-/// summed, and the sum is scaled down if it would clip. The same recipe always gives the same clip.
+/// summed, and the sum is scaled down if it would clip. The same recipe always gives the same clip. A loop's voices that
+/// run past its end go on at its start, so the end of the clip leads into its start as the tune goes round.
 /// </summary>
 public static class SoundSynthesizer
 {
@@ -10,12 +11,13 @@ public static class SoundSynthesizer
 
     public static short[] Render(SoundRecipe recipe)
     {
-        var buffer = new float[Math.Max(1, (int)(recipe.Seconds * SampleRate))];
+        var length = Math.Max(1, (int)(recipe.Seconds * SampleRate));
+        var buffer = new float[length];
         foreach (var voice in recipe.Voices)
         {
             if (!Usable(voice)) continue;
-            if (voice.IsNoise) AddNoise(buffer, voice);
-            else AddTone(buffer, voice);
+            if (voice.IsNoise) AddNoise(buffer, voice, recipe.Loops);
+            else AddTone(buffer, voice, recipe.Loops);
         }
         return ToPcm(buffer);
     }
@@ -33,14 +35,19 @@ public static class SoundSynthesizer
         return fall * fall;
     }
 
-    private static void AddTone(float[] buffer, in SoundVoice v)
+    /// <summary>Where sample <paramref name="i"/> of a voice lands: past the end it is cut (-1), or in a loop, wraps round.</summary>
+    private static int Place(int i, int length, bool loops) => i < length ? i : loops ? i % length : -1;
+
+    private static void AddTone(float[] buffer, in SoundVoice v, bool loops)
     {
         var first = (int)(v.Start * SampleRate);
         var count = (int)(v.Length * SampleRate);
         var attack = v.Wave == Waveform.Bell ? 0.002f : 0.008f;
         var phase = 0f;
-        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        for (var i = 0; i < count; i++)
         {
+            var at = Place(first + i, buffer.Length, loops);
+            if (at < 0) break;
             var t = i / (float)SampleRate;
             var hz = v.FromHz + (v.ToHz - v.FromHz) * (i / (float)count);
             phase += hz / SampleRate;
@@ -52,22 +59,24 @@ public static class SoundSynthesizer
                 Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
                 _ => MathF.Sin(phase * MathF.Tau) + 0.35f * MathF.Sin(phase * 2.76f * MathF.Tau),
             };
-            buffer[first + i] += v.Gain * value * Envelope(t, attack, v.Length);
+            buffer[at] += v.Gain * value * Envelope(t, attack, v.Length);
         }
     }
 
-    private static void AddNoise(float[] buffer, in SoundVoice v)
+    private static void AddNoise(float[] buffer, in SoundVoice v, bool loops)
     {
         var first = (int)(v.Start * SampleRate);
         var count = (int)(v.Length * SampleRate);
         var noise = new Noise(v.Seed);
         var low = 0f;
-        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        for (var i = 0; i < count; i++)
         {
+            var at = Place(first + i, buffer.Length, loops);
+            if (at < 0) break;
             var t = i / (float)SampleRate;
             var open = Math.Clamp(v.OpenFrom + (v.OpenTo - v.OpenFrom) * (i / (float)count), 0.01f, 1f);
             low += open * (noise.Next() - low);
-            buffer[first + i] += v.Gain * low * Envelope(t, 0.002f, v.Length);
+            buffer[at] += v.Gain * low * Envelope(t, 0.002f, v.Length);
         }
     }
 

@@ -90,8 +90,9 @@ public sealed partial class Engine
     /// <item>Settings changed during the frame reach the disk in one atomic write, so a key written in this frame is
     /// on disk once the frame has ended.</item>
     /// </list>
-    /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. The host draws after
-    /// this returns. The frame makes this engine the thread's <see cref="Current"/> one first.
+    /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. After this returns the
+    /// host mixes the frame's sound (<see cref="AudioMixer.MixFrame"/>: the sound board's requests of the frame start
+    /// their voices, and the frame's real time of samples goes to the device, a WAV file or a test), then draws. The frame makes this engine the thread's <see cref="Current"/> one first.
     /// </summary>
     /// <param name="frameSeconds">Real time since the previous frame.</param>
     public void Tick(float frameSeconds)

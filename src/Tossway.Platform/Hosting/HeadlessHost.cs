@@ -7,7 +7,8 @@ namespace Tossway.Platform;
 /// Runs the engine without a window: builds registered scenes, steps frames with a fixed frame time (or a given
 /// sequence of uneven ones), drives the engine clock, scripts the pointer, the keys and a gamepad (steering keys and
 /// the stick hold a virtual finger, as in the window), and gives the engine a settings
-/// store in a temporary folder. Exceptions thrown by game code escape from <see cref="Step"/>, and those thrown while
+/// store in a temporary folder. It can mix the frames' sound as the window does (<see cref="StartMixing"/>), so that a
+/// test hears the game; without that, what the game asks for waits on the board. Exceptions thrown by game code escape from <see cref="Step"/>, and those thrown while
 /// the scene is torn down from <see cref="Dispose"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -46,6 +47,18 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Frame time used by <see cref="Step"/> when no uneven frames are queued.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>The mixer that hears every frame once <see cref="StartMixing"/> was called; null until then.</summary>
+    public AudioMixer? Mixer { get; private set; }
+
+    /// <summary>The samples the last frame mixed (1/60 s of them for a frame of 1/60 s); empty when not mixing.</summary>
+    public ReadOnlySpan<float> FrameSamples => Mixer is { } mixer ? mixer.FrameSamples : default;
+
+    /// <summary>
+    /// From the next frame on, the end of every frame takes the board's requests and mixes the frame's samples, as
+    /// the window's host does after each frame.
+    /// </summary>
+    public AudioMixer StartMixing() => Mixer ??= new AudioMixer(Engine.Service<SoundBoard>());
+
     /// <summary>Frames stepped so far.</summary>
     public int Frames { get; private set; }
 
@@ -70,6 +83,7 @@ public sealed class HeadlessHost : IDisposable
             _clock.Advance(dt);
             _input.FrameTime = dt;
             Engine.Tick(dt);
+            Mixer?.MixFrame(dt);
             Frames++;
         }
     }
@@ -119,6 +133,7 @@ public sealed class HeadlessHost : IDisposable
             var dt = replay.NextDeltaTime;
             _clock.Advance(dt);
             Engine.Tick(dt);
+            Mixer?.MixFrame(dt);
             Frames++;
         }
         Engine.InputSource = _input;
