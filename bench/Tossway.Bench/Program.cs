@@ -9,6 +9,7 @@ internal static class Program
         ["store"] = StoreBench.Run,
         ["tweens"] = TweenBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["physics-anchors"] = PhysicsAnchorBench.Run,
         ["workbench"] = WorkbenchBench.Run,
         ["animation"] = AnimationBench.Run,
         ["main-scene"] = MainSceneBench.Run,

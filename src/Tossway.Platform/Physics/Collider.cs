@@ -59,6 +59,8 @@ public abstract class Collider : Component
     // The inverse of the placed shape's turn and scale, for the exact ray tests.
     internal JMatrix InverseLinear = JMatrix.Identity;
     internal JBoundingBox StepBox;
+    // The layer the solver's broad phase paired this collider's shape by (see PhysicsWorld.RefreshTreePairs).
+    internal int TreeLayer = -1;
     // Where a static collider stands in the world, and its box there (read by the trigger scan and the queries).
     internal JVector StaticPosition;
     internal JQuaternion StaticOrientation = JQuaternion.Identity;

@@ -31,8 +31,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private readonly PhysicsWorld _physics;
     private readonly Engine _engine;
     private readonly List<Collider> _nearby = new();
-    private Rigidbody[] _sweepOrder = new Rigidbody[64];
-    private float[] _sweepKeys = new float[64];
+    private readonly BodyPairSweep _bodySweep = new();
+    private readonly List<(Rigidbody A, Rigidbody B)> _bodyPairs = new();
     private readonly List<ContactEvent> _events = new();
     private PairSet _triggers = new();
     private PairSet _triggersNow = new();
@@ -54,6 +54,15 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private bool MayPush(Collider a, Collider b)
         => !a.IsTrigger && !b.IsTrigger && _physics.Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
+
+    /// <summary>
+    /// The solver's broad phase keeps no pair of solids on layers that never meet (thrown balls among themselves), so a
+    /// crowd of balls does not fill the library's pair set with pairs it then refuses one by one in every step. The
+    /// layer is the one the shape was paired by; <see cref="PhysicsWorld"/> pairs a shape again when it changes.
+    /// </summary>
+    public bool MayPairInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        => Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)
+           && (proxyA is not ColliderShape a || proxyB is not ColliderShape b || _physics.Layers.Collides(a.Collider.TreeLayer, b.Collider.TreeLayer));
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         => proxyA is not ColliderShape a || proxyB is not ColliderShape b || MayPush(a.Collider, b.Collider);
@@ -130,9 +139,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
             var sweeping = rb.IsContinuous && !end.Equals(rb.StepStartPosition);
             var colliders = rb.Colliders;
             var all = JBoundingBox.SmallBox;
+            var layers = 0u;
             for (var j = 0; j < colliders.Count; j++)
             {
                 var c = colliders[j];
+                layers |= 1u << (c.GameObject.Layer & 31);
                 var shape = c.Shape!;
                 shape.CalculateBoundingBox(endTurn, end, out var box);
                 if (sweeping)
@@ -145,6 +156,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
                 else JBoundingBox.CreateMerged(all, box, out all);
             }
             rb.StepBox = all;
+            rb.StepLayers = layers;
         }
 
         ScanAgainstStatics(bodies);
@@ -178,55 +190,26 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         }
     }
 
-    /// <summary>Pairs of bodies whose step boxes meet, found by sorting the boxes along the axis the bodies spread most on.</summary>
+    /// <summary>Pairs of bodies whose step boxes meet and whose layers may touch (see <see cref="BodyPairSweep"/>).</summary>
     private void ScanBetweenBodies(List<Rigidbody> bodies)
     {
-        var count = 0;
-        if (_sweepOrder.Length < bodies.Count)
+        _bodySweep.Find(bodies, _physics.Layers, _bodyPairs);
+        foreach (var (a, b) in _bodyPairs)
         {
-            _sweepOrder = new Rigidbody[bodies.Count * 2];
-            _sweepKeys = new float[bodies.Count * 2];
-        }
-        var low = new JVector(float.MaxValue);
-        var high = new JVector(float.MinValue);
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.Colliders.Count == 0) continue;
-            _sweepOrder[count++] = rb;
-            low = JVector.Min(low, rb.StepBox.Min);
-            high = JVector.Max(high, rb.StepBox.Max);
-        }
-        if (count < 2) return;
-        var spread = high - low;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (var i = 0; i < count; i++) _sweepKeys[i] = Axis(_sweepOrder[i].StepBox.Min, axis);
-        Array.Sort(_sweepKeys, _sweepOrder, 0, count);
-
-        for (var i = 0; i < count; i++)
-        {
-            var a = _sweepOrder[i];
-            var reach = Axis(a.StepBox.Max, axis);
-            for (var k = i + 1; k < count && _sweepKeys[k] <= reach; k++)
+            foreach (var c in a.Colliders)
+            foreach (var d in b.Colliders)
             {
-                var b = _sweepOrder[k];
-                if (JBoundingBox.Disjoint(a.StepBox, b.StepBox)) continue;
-                foreach (var c in a.Colliders)
-                foreach (var d in b.Colliders)
-                {
-                    if (!c.IsTrigger && !d.IsTrigger) continue;
-                    if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
-                    if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
-                    var pair = new ContactPair(c, d);
-                    if (_triggersNow.Contains(pair)) continue;
-                    // Tested from each side, as each moves along its own path.
-                    if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
-                }
+                if (!c.IsTrigger && !d.IsTrigger) continue;
+                if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
+                if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
+                var pair = new ContactPair(c, d);
+                if (_triggersNow.Contains(pair)) continue;
+                // Tested from each side, as each moves along its own path.
+                if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
             }
         }
+        _bodyPairs.Clear();
     }
-
-    private static float Axis(in JVector v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     /// <summary>
     /// Whether collider <paramref name="c"/> of <paramref name="rb"/> touches <paramref name="other"/>: where they stand

@@ -8,6 +8,9 @@ public sealed class LayerCollisionMatrix
 
     private readonly uint[] _ignored = new uint[32];
 
+    /// <summary>Counts changes, so that what was decided by the matrix can be decided again.</summary>
+    internal int Version { get; private set; }
+
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         CheckLayer(layerA);
@@ -22,6 +25,7 @@ public sealed class LayerCollisionMatrix
             _ignored[layerA] &= ~(1u << layerB);
             _ignored[layerB] &= ~(1u << layerA);
         }
+        Version++;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_ignored[layerA & 31] & (1u << (layerB & 31))) != 0;
@@ -29,8 +33,20 @@ public sealed class LayerCollisionMatrix
     /// <summary>True when objects on the two layers can touch.</summary>
     public bool Collides(int layerA, int layerB) => (_ignored[layerA & 31] & (1u << (layerB & 31))) == 0;
 
+    /// <summary>The layers that meet at least one of <paramref name="layers"/> (a mask with a bit for each layer).</summary>
+    internal uint LayersMeeting(uint layers)
+    {
+        var meeting = 0u;
+        for (var rest = layers; rest != 0; rest &= rest - 1) meeting |= ~_ignored[System.Numerics.BitOperations.TrailingZeroCount(rest)];
+        return meeting;
+    }
+
     /// <summary>Every pair meets again.</summary>
-    public void Reset() => Array.Clear(_ignored);
+    public void Reset()
+    {
+        Array.Clear(_ignored);
+        Version++;
+    }
 
     private static void CheckLayer(int layer)
     {

@@ -13,7 +13,9 @@ public sealed partial class PhysicsWorld
         RememberStepStart();
         ApplyForces(deltaTime);
         _contacts.BeginStep(deltaTime);
-        _world.Step(deltaTime, multiThread: false);
+        // With no body in the world nothing can move or touch, and the library's step would only walk its empty pair
+        // set (16,384 slots, a hundredth of a millisecond): menus and loading frames skip it.
+        if (_bodies.Count > 0) _world.Step(deltaTime, multiThread: false);
         WriteBackPoses();
         _contacts.EndStep();
     }
@@ -26,9 +28,12 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         PlacePending();
+        var layersChanged = _treeLayersVersion != Layers.Version;
+        _treeLayersVersion = Layers.Version;
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
+            if (layersChanged || c.TreeLayer != c.GameObject.Layer) RefreshTreePairs(c);
             var t = c.Transform;
             if (t.Version == c.SyncedVersion && !c.GeometryDirty) continue;
             c.SyncedVersion = t.Version;
@@ -78,6 +83,7 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < colliders.Count; j++)
             {
                 var c = colliders[j];
+                if (layersChanged || c.TreeLayer != c.GameObject.Layer) RefreshTreePairs(c);
                 var ct = c.Transform;
                 if (!c.GeometryDirty && (ct == t ? !moved : ct.Version == c.SyncedVersion)) continue;
                 c.SyncedVersion = ct.Version;
@@ -85,6 +91,18 @@ public sealed partial class PhysicsWorld
             }
             if (changedMass) RefreshMass(rb);
         }
+    }
+
+    private int _treeLayersVersion;
+
+    /// <summary>
+    /// The solver's broad phase pairs shapes by layer when they are inserted (see <see cref="ContactTracker.MayPairInTree"/>):
+    /// after the collider's layer or the collision matrix changed, its shape is inserted again and paired anew.
+    /// </summary>
+    private void RefreshTreePairs(Collider c)
+    {
+        c.TreeLayer = c.GameObject.Layer;
+        if (c.Shape is { RigidBody: not null } shape) _world.DynamicTree.Update(shape);
     }
 
     private void RememberStepStart()

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         _contacts = new ContactTracker(this, engine);
         _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
+        _world.DynamicTree.Filter = _contacts.MayPairInTree;
         engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
     }
 
@@ -265,6 +266,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         c.Body = owner;
         PlaceShape(c, force: true);
+        c.TreeLayer = c.GameObject.Layer;
         body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (owner is null) UpdateStaticBox(c);
         c.SyncedVersion = c.Transform.Version;

@@ -42,6 +42,8 @@ public sealed class Rigidbody : Component
     internal JVector StepStartPosition;
     internal JQuaternion StepStartOrientation;
     internal JBoundingBox StepBox;
+    /// <summary>The layers of the body's colliders in the last step (a bit for each layer), for the trigger scan.</summary>
+    internal uint StepLayers;
 
     /// <summary>Angular speeds beyond this (radians per second, some 1,600 turns a second) are refused: the step cannot integrate them.</summary>
     internal const float MaximumAngularSpeed = 1e4f;
