@@ -21,7 +21,7 @@ killed=0
 finished=0
 for ((i = 1; i <= runs; i++)); do
     # Between 0.3 s (still starting) and 3.3 s (some levels in): the kill lands anywhere in a level or a write.
-    if run_killed 0.3 3 --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet; then killed=$((killed + 1)); else finished=$((finished + 1)); fi
+    if run_killed 0.3 3 --store "$work" --journal "$journal" --levels 1-10000 --seed "$i" --quiet; then killed=$((killed + 1)); else finished=$((finished + 1)); fi
     if ! dotnet "$sim" check-store "$work" --journal "$journal" >"$work/check.log" 2>&1; then
         failures=$((failures + 1))
         echo "kill-safety: run $i: the store did not add up after the kill:"

@@ -2,7 +2,7 @@
 # Recovery from the last good copy: runs the simulator on one kept settings file, kills it (SIGKILL) at a random
 # moment while it plays and writes, then breaks the settings file as a person or a fault might (one byte cut off, cut
 # in half, NUL bytes, emptied, not JSON, a second "ints" section, a flat file of keys), and plays on from there. The
-# game must go on from the last good copy beside the file (settings.json.bak), not from level 0: the broken file is
+# game must go on from the last good copy beside the file (settings.json.bak), not from the first level: the broken file is
 # set aside, and the store check finds the level, the money and the purchases no lower than the journal recorded
 # before the damage, nothing counted twice. Each round's kill lands somewhere else in a level or a write.
 #   scripts/last-good-copy.sh [ROUNDS] [SEED]     (40 rounds by default; expects a Release build, ./test.sh makes one)
@@ -51,7 +51,7 @@ damage() {
 kinds=(cut half nul empty text twice flat)
 for ((i = 1; i <= rounds; i++)); do
     # Killed between 0.4 s (the first frames' writes) and 2.4 s (some levels in), while it writes at every change.
-    run_killed 0.4 2 --store "$work" --journal "$journal" --levels 0-9999 --seed "$i" --quiet || true
+    run_killed 0.4 2 --store "$work" --journal "$journal" --levels 1-10000 --seed "$i" --quiet || true
     [[ -f "$store" ]] || continue # killed before the first frame ended: nothing to break yet
     check "$i" "after the kill" || continue
 
@@ -60,7 +60,7 @@ for ((i = 1; i <= rounds; i++)); do
     rm -f "$work"/settings.json.bad-*
     # Plays the level the journal last saw through, from whatever the store starts from.
     level="$(journal_level)"
-    if ! dotnet "$sim" --store "$work" --journal "$journal" --levels "0-$level" --seed "$i" --quiet >"$work/run.log" 2>&1; then
+    if ! dotnet "$sim" --store "$work" --journal "$journal" --levels "1-$((level + 1))" --seed "$i" --quiet >"$work/run.log" 2>&1; then
         failures=$((failures + 1))
         echo "last-good-copy: round $i ($kind): the simulator failed on the damaged store:"
         cat "$work/run.log"

@@ -53,7 +53,7 @@ started=$SECONDS
 config="$out/config-autoplay"
 if XDG_CONFIG_HOME="$config" timeout 120 "$exe" --autoplay --screenshot "$out/autoplay.png" >"$out/autoplay.log" 2>&1 \
     && ! logged_error "$out/autoplay.log" && settings_level "$config" 1; then
-    echo "$smoke_name: ok autoplay ($((SECONDS - started)) s: level 0 played, claimed, level 1 opened)"
+    echo "$smoke_name: ok autoplay ($((SECONDS - started)) s: level 1 played, claimed, level 2 opened)"
     if XDG_CONFIG_HOME="$config" timeout 60 "$exe" --frames 30 >"$out/again.log" 2>&1 && ! logged_error "$out/again.log" && settings_level "$config" 1; then
         echo "$smoke_name: ok progress kept by a second start"
     else

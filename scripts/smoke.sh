@@ -127,7 +127,7 @@ if XDG_CONFIG_HOME="$PWD/$auto_config" timeout 120 "$exe" --autoplay --screensho
     && grep -qE '"Level": 1,?$' "$auto_config/tossway/settings.json" \
     && grep -qE '"Money": [1-9][0-9]*,?$' "$auto_config/tossway/settings.json"
 then
-    echo "smoke: ok autoplay ($((SECONDS - started)) s: level 0 played, claimed, level 1 opened)"
+    echo "smoke: ok autoplay ($((SECONDS - started)) s: level 1 played, claimed, level 2 opened)"
 else
     echo "smoke: FAIL autoplay - the first level did not play through to the next one (log: $out/autoplay.log)"
     tail -n 5 "$out/autoplay.log"; cat "$auto_config/tossway/settings.json" 2>/dev/null; failures=$((failures + 1))

@@ -6,8 +6,8 @@ namespace Tossway.Bench;
 
 /// <summary>
 /// Whole levels played by the simulator's bot headless at 60 frames a second: how many times faster than real time a
-/// level goes (the target is 300), and how much of it the bot takes to look and decide. Levels 0-29 after five of
-/// warm-up, on one store as a player plays them.
+/// level goes (the target is 300), and how much of it the bot takes to look and decide. Levels 6-30 (as the game
+/// shows them) after the first five as warm-up, on one store as a player plays them.
 /// </summary>
 internal static class SimulatorBench
 {
@@ -20,7 +20,7 @@ internal static class SimulatorBench
         var rows = new List<LevelRow>();
         for (var i = 0; i < 25; i++) rows.Add(session.PlayLevel());
         var wall = rows.Select(r => r.WallMilliseconds).ToArray();
-        Measure.Report("Simulated level (levels 5-29, bot included)", wall);
+        Measure.Report("Simulated level (levels 6-30, bot included)", wall);
         var perFrame = rows.Select(r => r.WallMilliseconds / (r.LevelSeconds * 60)).ToArray();
         var botShare = rows.Sum(r => r.BotMilliseconds) / rows.Sum(r => r.WallMilliseconds);
         Measure.Report("Simulated frame", perFrame);

@@ -7,18 +7,13 @@ namespace Tossway.Desktop;
 /// <summary>
 /// Plays one level of the game unattended (<c>--level N</c>): on a store of its own, so the player's progress is
 /// untouched, with the run started as soon as the menu takes the start button. Busy (<c>--busy</c>, and always under
-/// <c>--bench</c>), the runner carries a full rack of level-3 balls and throws them fast and far, walking among the
-/// level's first things: some 20 to 60 balls in flight (gates swallow the balls that hit them), the busiest frame a
-/// level can show, for as long as it is measured; every pooled member is used once as the run sets off.
+/// <c>--bench</c>), the runner throws as <see cref="BusyThrowing"/> does, walking among the level's first things:
+/// some 20 to 60 balls in flight (gates swallow the balls that hit them), the busiest frame a level can show, for as
+/// long as it is measured; every pooled member is used once as the run sets off.
 /// </summary>
 internal sealed class LevelRun(bool busy)
 {
     public const int Highest = 10000;
-
-    /// <summary>About 25 throws a second, each ball flying 2.4 s.</summary>
-    private const float BusyFireRateBonus = 15.7f;
-    private const float BusyRangeBonus = 1.6f;
-    private const int BusyBallLevel = 3;
 
     private bool _pressed;
     private bool _slowed;
@@ -29,18 +24,14 @@ internal sealed class LevelRun(bool busy)
     {
         var store = SettingsStore.InMemory(log);
         store.SetInt(SavedKeys.Level, level - 1);
-        if (!busy) return store;
-        store.SetInt(SavedKeys.BallCapacity, MergeCellsBuilder.HolderCells);
-        for (var cell = 0; cell < MergeCellsBuilder.HolderCells; cell++) store.SetInt(SavedKeys.HolderCell(cell), BusyBallLevel + 1);
-        store.SetFloat(SavedKeys.FireRateBonus, BusyFireRateBonus);
-        store.SetFloat(SavedKeys.RangeBonus, BusyRangeBonus);
+        if (busy) BusyThrowing.Set(store);
         return store;
     }
 
     /// <summary>
     /// After each frame: presses the menu's start button once it takes presses (the first level starts by itself);
-    /// busy, slows the runner to a walk once it has set off, and uses every pooled member once meanwhile (so that what
-    /// is measured later is the steady frame, not members met for the first time).
+    /// busy, holds the runner to its walk and its throwing (from its first frame), and uses every pooled member once as
+    /// it first does (so that what is measured later is the steady frame, not members met for the first time).
     /// </summary>
     public void AfterFrame()
     {
@@ -49,10 +40,8 @@ internal sealed class LevelRun(bool busy)
             _warming.SwitchOff();
             _warming = null;
         }
-        if (busy && !_slowed && PlayerController.Instance is { } runner && runner.upgradesMap.TryGetValue(UpgradeType.MoveSpeed, out var speed))
+        if (busy && PlayerController.Instance is { } runner && BusyThrowing.Hold(runner) && !_slowed)
         {
-            // Below the least running speed: it walks at that.
-            speed.SetValue(GameDriver.WalkingSpeedBonus);
             _slowed = true;
             if (PoolingSystem.Instance is { } pools)
             {

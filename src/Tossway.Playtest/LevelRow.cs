@@ -1,7 +1,8 @@
 namespace Tossway.Playtest;
 
 /// <summary>
-/// One level as the simulator saw it: the level number (zero-based) and the setup played, the score (rows of end
+/// One level as the simulator saw it: the level number as the game shows it (from 1; the store keeps it one lower)
+/// and the setup played (its place in the content's list of setups, from 0), the score (rows of end
 /// gates broken), the money earned in the level and held at its end, the purchases made, the player level after it,
 /// the game seconds of the run and of the whole level, the balls thrown and lost (thrown and touched nothing they
 /// could hit), whether the money held then pays for a purchase of the menu, and how long it took to simulate (and how much of that the bot took to look and decide). <see cref="Note"/> says what went wrong, if anything.

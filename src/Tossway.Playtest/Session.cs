@@ -112,7 +112,7 @@ public sealed class Session : IDisposable
         clock.Stop();
         var runFrames = watch.RunStartFrame is { } s && watch.RunEndFrame is { } e ? e - s : 0;
         if (!watch.RunEnded && note.Length == 0) note = "the run did not end";
-        return new LevelRow(level, watch.Setup, watch.Score, watch.Earned, Settings.GetInt(SavedKeys.Money, SavedKeys.MoneyDefault),
+        return new LevelRow(level + 1, watch.Setup, watch.Score, watch.Earned, Settings.GetInt(SavedKeys.Money, SavedKeys.MoneyDefault),
             Purchases.Count(Settings) - purchasesBefore, Settings.GetInt(SavedKeys.PlayerEvoLevel, 0) / 5,
             runFrames / 60.0, watch.Frames / 60.0, watch.Throws, watch.Lost, clock.Elapsed.TotalMilliseconds, Stopwatch.GetElapsedTime(0, botTicks).TotalMilliseconds,
             Settings.GetInt(SavedKeys.Money, 0) >= Purchases.CheapestOffer(Settings, Content.Tuning.Purchases), note);

@@ -11,7 +11,7 @@ public sealed class KeptStoreTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     private static SimulatorOptions Options(string store, string journal) =>
-        SimulatorOptions.Parse(["--store", store, "--journal", journal, "--levels", "0-0", "--quiet"], out _);
+        SimulatorOptions.Parse(["--store", store, "--journal", journal, "--levels", "1-1", "--quiet"], out _);
 
     [Fact]
     public void A_store_owned_by_a_running_game_is_refused_and_left_as_it_is()
@@ -38,7 +38,7 @@ public sealed class KeptStoreTests : IDisposable
 
         Program.PlayRun(Options(blocked, journal), GameContent.Default, 1, out var failure);
 
-        Assert.Contains("Level 0: the store could not be written", failure);
+        Assert.Contains("Level 1: the store could not be written", failure);
         Assert.DoesNotContain(File.ReadAllLines(journal), l => l.StartsWith("finished", StringComparison.Ordinal));
     }
 }

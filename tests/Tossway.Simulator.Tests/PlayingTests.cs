@@ -21,7 +21,8 @@ public sealed class PlayingTests
     public void The_bot_plays_the_first_levels_through_to_the_next_one()
     {
         var rows = Play(1);
-        Assert.Equal([0, 1, 2], rows.Select(r => r.Level));
+        // Levels as the game shows them; setups by their place in the content's list.
+        Assert.Equal([1, 2, 3], rows.Select(r => r.Level));
         Assert.Equal([0, 1, 2], rows.Select(r => r.Setup));
         foreach (var row in rows)
         {

@@ -12,7 +12,7 @@ public sealed class SameSeedTests
     public async Task The_same_seed_gives_the_same_table_in_two_processes()
     {
         // Both at once: two processes share nothing but the machine.
-        var tables = await Task.WhenAll(Task.Run(() => RunSimulator("--levels 0-2 --seed 4")), Task.Run(() => RunSimulator("--levels 0-2 --seed 4")));
+        var tables = await Task.WhenAll(Task.Run(() => RunSimulator("--levels 1-3 --seed 4")), Task.Run(() => RunSimulator("--levels 1-3 --seed 4")));
         Assert.NotEmpty(tables[0]);
         Assert.Equal(tables[0], tables[1]);
     }

@@ -4,6 +4,17 @@ namespace Tossway.Simulator.Tests;
 public sealed class SimulatorOptionsTests
 {
     [Fact]
+    public void The_levels_asked_for_are_played_and_reported_as_the_game_shows_them()
+    {
+        var options = SimulatorOptions.Parse(["--levels", "2-3"], out var error);
+        Assert.Null(error);
+        var rows = Program.PlayRun(options, Tossway.Game.GameContent.Default, seed: 1, out var failure);
+        Assert.Null(failure);
+        // The first level is played too (a fresh store starts there), but not reported.
+        Assert.Equal([(2, 1), (3, 2)], rows.Select(r => (r.Level, r.Setup)));
+    }
+
+    [Fact]
     public void Reads_the_levels_seed_runs_and_folders()
     {
         var o = SimulatorOptions.Parse(["--levels", "3-49", "--seed", "12", "--runs", "5", "--out", "docs", "--size", "1280x720"], out var error);
@@ -11,7 +22,10 @@ public sealed class SimulatorOptionsTests
         Assert.Equal(("play", 3, 49, 12UL, 5, "docs", (1280, 720)), (o.Command, o.FirstLevel, o.LastLevel, o.Seed, o.Runs, o.OutFolder, o.ScreenSize));
         var soak = SimulatorOptions.Parse(["soak"], out error);
         Assert.Null(error);
-        Assert.Equal(("soak", 99), (soak.Command, soak.LastLevel));
+        Assert.Equal(("soak", 1, 100), (soak.Command, soak.FirstLevel, soak.LastLevel));
+        var plain = SimulatorOptions.Parse([], out error);
+        Assert.Null(error);
+        Assert.Equal((1, 10), (plain.FirstLevel, plain.LastLevel));
         Assert.Equal(Path.Combine("artifacts", "simulator"), soak.OutFolder);
         var check = SimulatorOptions.Parse(["check-store", "/tmp/x", "--journal", "/tmp/j"], out error);
         Assert.Null(error);
@@ -22,6 +36,8 @@ public sealed class SimulatorOptionsTests
     [InlineData("--levels 9-3", "--levels needs FIRST-LAST")]
     [InlineData("--levels ten", "--levels needs FIRST-LAST")]
     [InlineData("--levels -1-4", "--levels needs FIRST-LAST")]
+    [InlineData("--levels 0-49", "--levels needs FIRST-LAST, levels as the game shows them, from 1")]
+    [InlineData("--levels 1-10001", "--levels needs FIRST-LAST")]
     [InlineData("--seed -4", "--seed needs a whole number")]
     [InlineData("--runs 0", "--runs needs a whole number from 1 to 1000")]
     [InlineData("--out", "--out needs a folder")]

@@ -13,6 +13,7 @@ public sealed class TwoEnginesTests
     public void Two_levels_played_side_by_side_on_two_threads_give_the_rows_each_gives_alone()
     {
         var content = GameContent.Default;
+        // The first level as the store keeps it (one lower than the game shows it).
         (ulong Seed, int FirstLevel)[] games = [(1, 0), (2, 6)];
         var alone = games.Select(g => Play(content, g.Seed, g.FirstLevel)).ToArray();
 
@@ -47,7 +48,7 @@ public sealed class TwoEnginesTests
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i] = session.PlayLevel().WithoutTiming();
-            Assert.Equal(firstLevel + i, rows[i].Level);
+            Assert.Equal(firstLevel + 1 + i, rows[i].Level);
             Assert.Equal("", rows[i].Note);
         }
         Assert.Equal(0, session.Host.Log.ErrorCount);

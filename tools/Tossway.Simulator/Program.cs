@@ -126,9 +126,11 @@ internal static class Program
         var journal = options.JournalPath is { } path ? new Journal(path, content) : null;
         journal?.Started(session.Settings);
         if (options.RecordPath is not null) session.StartRecording();
-        while (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= options.LastLevel)
+        // The store keeps the level one lower than the game shows it (and the options and the table count).
+        while (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) + 1 <= options.LastLevel)
         {
-            var level = session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
+            var stored = session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault);
+            var level = stored + 1;
             var row = session.PlayLevel();
             if (row.Level >= options.FirstLevel) rows.Add(row);
             // A level is journalled once its end is on the disk, never while the store only holds it in memory.
@@ -138,7 +140,7 @@ internal static class Program
                 break;
             }
             journal?.Finished(session.Settings);
-            if (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= level)
+            if (session.Settings.GetInt(SavedKeys.Level, SavedKeys.LevelDefault) <= stored)
             {
                 failure = $"Level {level} did not end: {row.Note}";
                 break;

@@ -5,9 +5,16 @@ namespace Tossway.Simulator;
 /// <summary>The simulator's command line.</summary>
 public sealed class SimulatorOptions
 {
+    /// <summary>The most levels a run plays: as many as the window's <c>--level</c> reaches.</summary>
+    public const int HighestLevel = 10000;
+
     public string Command { get; private set; } = "play";
-    public int FirstLevel { get; private set; }
-    public int LastLevel { get; private set; } = 9;
+
+    /// <summary>The first level reported, as the game shows it (from 1; the store keeps it one lower).</summary>
+    public int FirstLevel { get; private set; } = 1;
+
+    /// <summary>The last level played and reported, as the game shows it.</summary>
+    public int LastLevel { get; private set; } = 10;
     public ulong Seed { get; private set; } = 1;
     public int Runs { get; private set; } = 1;
     /// <summary>How many runs play at once, each on a thread and an engine of its own.</summary>
@@ -27,7 +34,8 @@ public sealed class SimulatorOptions
 
     public const string Usage = """
         Tossway.Simulator [play] [options]    plays levels with the bot and prints a table per level
-          --levels A-B      the levels to report (zero-based; default 0-9); a fresh store plays from level 0
+          --levels A-B      the levels to report, as the game shows them (from 1; default 1-10); a fresh store
+                            plays from level 1
           --seed N          the random seed of the first run (default 1)
           --runs N          repeat with seeds N, N+1, ... and report the medians (default 1)
           --jobs N          play N of the runs at once, each on a thread of its own (default 1)
@@ -40,7 +48,7 @@ public sealed class SimulatorOptions
           --quiet           no table on the console
           --trace           print what the bot sees and does (--trace-frames: every frame of the run)
         Tossway.Simulator replay FILE         plays a replay headless and says whether it ended as recorded
-        Tossway.Simulator soak [--levels 0-99] [--seed N]   plays the levels on one store and checks for leaks
+        Tossway.Simulator soak [--levels 1-100] [--seed N]   plays the levels on one store and checks for leaks
         Tossway.Simulator check-store FOLDER --journal FILE   checks a settings file left by a killed simulator
         """;
 
@@ -59,7 +67,7 @@ public sealed class SimulatorOptions
                 o.File = args[1];
                 i = 2;
             }
-            else if (o.Command is "soak") o.LastLevel = 99;
+            else if (o.Command is "soak") o.LastLevel = 100;
             else if (o.Command is not "play") { error = $"Unknown command '{o.Command}'."; return o; }
         }
         for (; i < args.Length && error is null; i++)
@@ -70,9 +78,9 @@ public sealed class SimulatorOptions
                 case "--levels":
                     var range = Value()?.Split('-');
                     if (range is { Length: 2 } && int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var a)
-                        && int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var b) && a <= b && b < 10000)
+                        && int.TryParse(range[1], NumberStyles.None, CultureInfo.InvariantCulture, out var b) && a >= 1 && a <= b && b <= HighestLevel)
                         (o.FirstLevel, o.LastLevel) = (a, b);
-                    else error = "--levels needs FIRST-LAST, for example 0-49.";
+                    else error = $"--levels needs FIRST-LAST, levels as the game shows them, from 1 to {HighestLevel}: for example 1-50.";
                     break;
                 case "--seed":
                     if (ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;

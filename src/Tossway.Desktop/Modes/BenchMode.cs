@@ -8,7 +8,9 @@ namespace Tossway.Desktop.Modes;
 /// <summary>
 /// A run measured (<c>--bench</c>): uncapped, its frames after a warm-up timed in their parts and their allocations
 /// counted, printed as percentiles at the end. In a level of the game (<c>--bench --level N</c>) the warm-up is longer
-/// and the balls in flight are counted too, the load the frame times were measured under.
+/// and the balls in flight are counted too, the load the frame times were measured under. It ticks fixed 1/60 s frames
+/// whatever a frame took, so every run measures the same frames of the game and only their times differ (ticked with
+/// the measured time, a slow run would measure later, busier parts of a level than a fast one).
 /// </summary>
 internal sealed class BenchMode : WrappingMode
 {
@@ -16,6 +18,7 @@ internal sealed class BenchMode : WrappingMode
     /// <summary>A level's first seconds run the game's frame code for the first time: the runtime compiles it then, and allocates.</summary>
     private const int LevelWarmupFrames = 600;
     private const int MeasuredFrames = 600;
+    private const float FixedStep = 1f / 60f;
 
     private readonly int? _level;
     private readonly int _warmup;
@@ -36,6 +39,9 @@ internal sealed class BenchMode : WrappingMode
 
     public override bool Uncapped => true;
     public override int? DefaultFrames => _frames;
+
+    /// <summary>What the measured run ticks with on a frame of exactly 1/60 s (a replay keeps its recorded frame times).</summary>
+    public override float DeltaTime(float measured) => Inner.DeltaTime(FixedStep);
 
     public override void FrameDone(Engine engine, in FrameTimes times)
     {

@@ -6,7 +6,8 @@ namespace Tossway.Game;
 /// <summary>
 /// The thrown ball: a pooled object with a level (its look and its worth). It lives <see cref="range"/> seconds from
 /// its activation, flies straight without gravity once launched, reports the first partner it touches, falls after a
-/// solid collision, and can jump to a point and float forward. Switching it off returns it to its pool.
+/// solid collision, and can jump to a point and float forward (for a lifetime of the same length, counted afresh).
+/// Switching it off returns it to its pool.
 /// </summary>
 public sealed class Ball : PoolableObject, ILevelled
 {
@@ -123,6 +124,11 @@ public sealed class Ball : PoolableObject, ILevelled
         }
         floatingSpeed = floatingSpeedMax;
         floatParticle?.Play();
+        // A goal that caught the ball stopped its lifetime; out of the net it counts again, or the ball would float on
+        // down the road for ever, lost to its pool.
+        if (!destructionRoutine.IsNone) StopRoutine(destructionRoutine);
+        _selfDestruction ??= new DelayRoutine(SeflDestructionRoutine);
+        destructionRoutine = StartRoutine(_selfDestruction.For(range));
     }
 
     protected override void Update()

@@ -86,6 +86,22 @@ public sealed class FootballGateTests
     }
 
     [Fact]
+    public void A_ball_floating_off_down_the_pipeline_lives_its_lifetime_again_and_is_then_back_in_its_pool()
+    {
+        using var road = Road(3);
+        var s = road.Scene;
+        s.LoadAndStart();
+        var goal = road.Find<FootballGate>();
+        var ball = Shoot(5);
+        s.Host.StepUntil(() => ball.isFloating, 120);
+        var floatingSince = s.Engine.Time.TimeSinceStart;
+        s.Host.StepUntil(() => !ball.GameObject.ActiveSelf, 60 * 3, waitingFor: "the floating ball to go back to its pool");
+        Assert.Equal(ball.range, s.Engine.Time.TimeSinceStart - floatingSince, 0.05);
+        Assert.Contains(ball, PoolingSystem.Instance!.ballsPool!.pool);
+        Assert.False(goal.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_net_bulges_back_at_each_ball_it_catches_and_swings_back_to_rest()
     {
         using var road = Road(10);

@@ -25,7 +25,7 @@ public static class Soak
 
     public static int Run(SimulatorOptions options, GameContent content)
     {
-        var result = Play(content, options.Seed, options.LastLevel + 1, options.Quiet ? null : Console.Out);
+        var result = Play(content, options.Seed, options.LastLevel, options.Quiet ? null : Console.Out);
         foreach (var line in result.Summary()) Console.WriteLine(line);
         return result.Passed ? 0 : 1;
     }

@@ -32,7 +32,7 @@ public static class LevelPlot
         run.LegendText = "run time";
         time.ShowLegend(Alignment.UpperLeft);
         time.YLabel("game seconds");
-        time.XLabel("level (zero-based)");
+        time.XLabel("level");
         time.Axes.SetLimitsY(0, Math.Max(10, rows.Count == 0 ? 0 : rows.Max(r => r.RunSeconds)) * 1.15);
 
         if (levels.Length > 0)

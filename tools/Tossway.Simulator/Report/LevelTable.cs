@@ -61,8 +61,8 @@ public static class LevelTable
         var scoreless = rows.Where(r => r.Score < 1).Select(r => r.Level.ToString(Invariant)).ToList();
         yield return scoreless.Count == 0 ? "check: every level broke at least one row of end gates."
             : $"check: FAILED - no row of end gates broken on level(s) {string.Join(", ", scoreless)}.";
-        var poor = rows.Where(r => r.Level < 5 && !r.CanBuy).Select(r => r.Level.ToString(Invariant)).ToList();
-        if (rows.Any(r => r.Level < 5))
+        var poor = rows.Where(r => r.Level <= 5 && !r.CanBuy).Select(r => r.Level.ToString(Invariant)).ToList();
+        if (rows.Any(r => r.Level <= 5))
             yield return poor.Count == 0 ? "check: after each of the first five levels the money pays for a purchase."
                 : $"check: FAILED - after level(s) {string.Join(", ", poor)} the money pays for no purchase.";
     }
