@@ -41,8 +41,13 @@ public readonly struct UIElementLayout
         init => _screenRect = value;
     }
 
-    /// <summary>The camera a world element is seen through (null for the others, whose screen rectangle is laid out).</summary>
+    /// <summary>The camera an element in the world is seen through (null for flat ones, whose screen rectangle is laid out).</summary>
     internal CameraView? View { get; init; }
+
+    /// <summary>Canvas-space depth of the element and canvas units per unit of its own along X: with them a canvas that
+    /// has only moved puts its elements' corners where a new layout would.</summary>
+    internal float Depth { get; init; }
+    internal float CanvasScaleX { get; init; }
 
     /// <summary>Screen pixels per canvas unit along X for screen canvases, world units per canvas unit for world ones (font sizes scale by it).</summary>
     public float UnitScale { get; init; }
@@ -99,13 +104,18 @@ public static class UILayout
     public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null,
         List<ParticleSystem>? particles = null)
     {
-        var view = canvas.RenderMode == CanvasRenderMode.World ? CameraView.Of(camera) : null;
+        var view = SeenThroughCamera(canvas, camera) ? CameraView.Of(camera) : null;
         Compute(canvas, screenWidth, screenHeight, camera, view, InheritedGroups.Above(canvas.Transform), into, meshes, particles, nodes: null);
     }
 
+    /// <summary>Whether the elements of the canvas are projected to the screen through its camera (else laid out flat on it).</summary>
+    internal static bool SeenThroughCamera(Canvas canvas, Camera? camera) =>
+        canvas.RenderMode == CanvasRenderMode.World || (canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null);
+
     /// <summary>
-    /// As the public one, with the groups above the canvas worked out already, world elements seen through
-    /// <paramref name="view"/>, and what was read of each object visited listed in <paramref name="nodes"/> (in visiting order).
+    /// As the public one, with the groups above the canvas worked out already, elements in the world seen through
+    /// <paramref name="view"/> (the camera as it stands now), and what was read of each object visited listed in
+    /// <paramref name="nodes"/> (in visiting order).
     /// </summary>
     internal static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView? view, InheritedGroups above,
         List<UIElementLayout> into, List<MeshRenderer>? meshes, List<ParticleSystem>? particles, List<LayoutNode>? nodes)
@@ -132,7 +142,7 @@ public static class UILayout
             root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
         }
         var inCamera = canvas.RenderMode == CanvasRenderMode.ScreenCamera;
-        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, canvas.RenderMode == CanvasRenderMode.World ? view : null, into,
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, SeenThroughCamera(canvas, camera) ? view : null, into,
             inCamera ? meshes : null, inCamera ? particles : null, nodes);
         Visit(context, canvas.GameObject, canvas.GetComponent<RectTransform>(), root, alpha, interactable, blocks);
     }
@@ -171,17 +181,17 @@ public static class UILayout
     private static void Visit(in Context c, GameObject go, RectTransform? rect, Frame frame, float alpha, bool interactable, bool blocks)
     {
         // Read after the parent's frame wrote this object's position: what a layout leaves, not what it found.
-        c.Nodes?.Add(new LayoutNode(go.Transform, go.Transform.Version, go.Components.Count, rect, rect?.Version ?? 0));
+        c.Nodes?.Add(LayoutNode.Of(go, rect));
         ApplyGroups(go, ref alpha, ref interactable, ref blocks);
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
         if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, rect, image, label, alpha, interactable, blocks));
         if (c.Meshes is not null || c.Particles is not null) AddMeshes(c, go);
 
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var child = children[i].GameObject;
+            var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
             var childRect = child.GetComponent<RectTransform>();
             Visit(c, child, childRect, ChildFrame(frame, child, childRect), alpha, interactable, blocks);
@@ -266,8 +276,8 @@ public static class UILayout
             tr = t.TransformPoint(new Vector3(max.X, max.Y, z));
             br = t.TransformPoint(new Vector3(max.X, min.Y, z));
             unitScale = t.LossyScale.X * MathF.Abs(frame.Scale.X);
-            // World elements are projected when asked (through the view); those before a camera now, for the pointer.
-            screen = c.View is null && c.Camera is not null ? ProjectedBounds(c.Camera, bl, tl, tr, br) : default;
+            // Projected when asked, through the view; without one (a world canvas seen by no camera) there is nothing on the screen.
+            screen = default;
         }
         return new UIElementLayout
         {
@@ -280,6 +290,8 @@ public static class UILayout
             CanvasMax = max,
             ScreenRect = screen,
             View = c.View,
+            Depth = frame.Depth,
+            CanvasScaleX = MathF.Abs(frame.Scale.X),
             UnitScale = unitScale,
             WorldBottomLeft = bl,
             WorldTopLeft = tl,
@@ -289,20 +301,6 @@ public static class UILayout
             Interactable = interactable,
             BlocksRaycasts = blocks,
         };
-    }
-
-    private static UIRectangle ProjectedBounds(Camera camera, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in (ReadOnlySpan<Vector3>)[bl, tl, tr, br])
-        {
-            var s = camera.WorldToScreenPoint(corner);
-            if (s.Z <= 0f) return default; // partly behind the camera: no screen rectangle
-            min = Vector2.Min(min, new Vector2(s.X, s.Y));
-            max = Vector2.Max(max, new Vector2(s.X, s.Y));
-        }
-        return new UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Distance along the ray to the element's world rectangle, or null when the ray misses it.</summary>

@@ -167,8 +167,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             var meshStart = _canvasMeshes.Count;
             var particleStart = _canvasParticles.Count;
             var cache = c.LayoutCache;
-            if (!cache.IsCurrent(c, width, height, _stamp))
-                cache.Rebuild(c, width, height, camera, _worldView, _stamp, _canvasMeshes, _canvasParticles);
+            cache.Update(c, width, height, camera, _worldView, _stamp, _canvasMeshes, _canvasParticles);
             _elements.AddRange(cache.Elements);
             _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart,
                 particleStart, _canvasParticles.Count - particleStart));
