@@ -21,6 +21,7 @@ internal static class Program
         ["tutorials"] = TutorialsBench.Run,
         ["simulator"] = SimulatorBench.Run,
         ["effects"] = EffectsBench.Run,
+        ["layout"] = LayoutBench.Run,
     };
 
     private static int Main(string[] args)

@@ -31,9 +31,10 @@ internal sealed class FrameRenderer : IDisposable
         var camera = engine.Service<RenderScene>().MainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
         SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
-        // Laid out again now, so that what the game moved during the frame shows in this frame.
+        // Laid out now, so that what the game moved during the frame shows in this frame; the pointer of the next
+        // frame goes by this same layout, what the player sees, and it is not laid out again for it.
         var ui = engine.TryGetService<UISystem>();
-        ui?.Layout();
+        ui?.LayoutForDrawing();
         _ui.BeginFrame(engine);
         if (camera is not null) _world.Draw(engine, camera, width, height, _ui, ui);
         if (ui is null) return;

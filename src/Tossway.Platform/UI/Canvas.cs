@@ -27,18 +27,36 @@ public sealed class Canvas : Component, IRegistryMember
 {
     internal int RegistryIndex = -1;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenOverlay;
+    /// <summary>Its last layout, kept while nothing it was made from changes.</summary>
+    internal CanvasLayoutCache LayoutCache { get; } = new();
+
+    /// <summary>Bumped whenever a setting changes (a layout made with an older one is made anew).</summary>
+    internal int Version { get; private set; }
+
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenOverlay;
+    private int _sortOrder;
+    private Vector2 _referenceResolution = new(1080f, 2400f);
+    private float _matchWidthOrHeight = 0.5f;
+    private Camera? _worldCamera;
+
+    public CanvasRenderMode RenderMode { get => _renderMode; set => Changed(ref _renderMode, value); }
 
     /// <summary>Screen canvases with a higher order are drawn over (and take presses before) lower ones.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get => _sortOrder; set => Changed(ref _sortOrder, value); }
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080f, 2400f);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => Changed(ref _referenceResolution, value); }
 
     /// <summary>0: the scale follows the window's width; 1: its height; between: a blend (in log space).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => Changed(ref _matchWidthOrHeight, value); }
 
     /// <summary>The camera a screen-camera canvas stands before (the main camera when not set).</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera { get => _worldCamera; set => Changed(ref _worldCamera, value); }
+
+    private void Changed<T>(ref T field, T value)
+    {
+        field = value;
+        Version++;
+    }
 
     private float _planeDistance = 10f;
 
@@ -48,7 +66,7 @@ public sealed class Canvas : Component, IRegistryMember
         get => _planeDistance;
         set
         {
-            if (float.IsFinite(value) && value > 0f) _planeDistance = value;
+            if (float.IsFinite(value) && value > 0f) Changed(ref _planeDistance, value);
             else GameObject?.Engine.Log.Write($"Canvas on '{GameObject.Name}': plane distance {value} ignored; it stays {_planeDistance}.");
         }
     }
@@ -74,7 +92,12 @@ public sealed class Canvas : Component, IRegistryMember
     /// <summary>Where a screen-camera canvas stands: its plane distance, kept beyond the camera's near clip.</summary>
     internal float DistanceBefore(Camera camera) => MathF.Max(_planeDistance, camera.NearClip * 1.01f);
 
-    protected internal override void OnEnable() => Engine.Service<UISystem>().Add(this);
+    protected internal override void OnEnable()
+    {
+        // Whatever changed below it while it was off, it is laid out anew.
+        LayoutCache.Invalidate();
+        Engine.Service<UISystem>().Add(this);
+    }
 
     protected internal override void OnDisable() => Engine.Service<UISystem>().Remove(this);
 

@@ -59,4 +59,10 @@ public sealed class Image : Component
 
     /// <summary>Whether the image catches the pointer.</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    // Destroyed on its own, it leaves its object's components only at the end of the frame: a layout before then must not keep it.
+    protected internal override void OnDestroy()
+    {
+        if (!GameObject.IsDestroyRequested) CanvasLayoutCache.Invalidate(GameObject);
+    }
 }

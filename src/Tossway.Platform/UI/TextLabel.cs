@@ -31,4 +31,10 @@ public class TextLabel : Component
 
     /// <summary>Whether the label catches the pointer (off: presses go to what lies below it).</summary>
     public bool RaycastTarget { get; set; }
+
+    // Destroyed on its own, it leaves its object's components only at the end of the frame: a layout before then must not keep it.
+    protected internal override void OnDestroy()
+    {
+        if (!GameObject.IsDestroyRequested) CanvasLayoutCache.Invalidate(GameObject);
+    }
 }

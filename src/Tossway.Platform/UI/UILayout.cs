@@ -28,7 +28,26 @@ public readonly struct UIElementLayout
     public TextLabel? Label { get; init; }
     public Vector2 CanvasMin { get; init; }
     public Vector2 CanvasMax { get; init; }
-    public UIRectangle ScreenRect { get; init; }
+
+    private readonly UIRectangle _screenRect;
+
+    /// <summary>
+    /// On the screen in pixels. A world element is projected through the main camera as it stood at its layout only
+    /// when this is read: nothing drawn needs it, and most world elements are never asked.
+    /// </summary>
+    public UIRectangle ScreenRect
+    {
+        get => View is { } view ? view.Bounds(WorldBottomLeft, WorldTopLeft, WorldTopRight, WorldBottomRight) : _screenRect;
+        init => _screenRect = value;
+    }
+
+    /// <summary>The camera an element in the world is seen through (null for flat ones, whose screen rectangle is laid out).</summary>
+    internal CameraView? View { get; init; }
+
+    /// <summary>Canvas-space depth of the element and canvas units per unit of its own along X: with them a canvas that
+    /// has only moved puts its elements' corners where a new layout would.</summary>
+    internal float Depth { get; init; }
+    internal float CanvasScaleX { get; init; }
 
     /// <summary>Screen pixels per canvas unit along X for screen canvases, world units per canvas unit for world ones (font sizes scale by it).</summary>
     public float UnitScale { get; init; }
@@ -85,11 +104,26 @@ public static class UILayout
     public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null,
         List<ParticleSystem>? particles = null)
     {
+        var view = SeenThroughCamera(canvas, camera) ? CameraView.Of(camera) : null;
+        Compute(canvas, screenWidth, screenHeight, camera, view, InheritedGroups.Above(canvas.Transform), into, meshes, particles, nodes: null);
+    }
+
+    /// <summary>Whether the elements of the canvas are projected to the screen through its camera (else laid out flat on it).</summary>
+    internal static bool SeenThroughCamera(Canvas canvas, Camera? camera) =>
+        canvas.RenderMode == CanvasRenderMode.World || (canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null);
+
+    /// <summary>
+    /// As the public one, with the groups above the canvas worked out already, elements in the world seen through
+    /// <paramref name="view"/> (the camera as it stands now), and what was read of each object visited listed in
+    /// <paramref name="nodes"/> (in visiting order).
+    /// </summary>
+    internal static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView? view, InheritedGroups above,
+        List<UIElementLayout> into, List<MeshRenderer>? meshes, List<ParticleSystem>? particles, List<LayoutNode>? nodes)
+    {
         if (!canvas.IsActiveAndEnabled) return;
-        var alpha = 1f;
-        var interactable = true;
-        var blocks = true;
-        for (var p = canvas.Transform.Parent; p is not null; p = p.Parent) ApplyGroups(p.GameObject, ref alpha, ref interactable, ref blocks);
+        var alpha = above.Alpha;
+        var interactable = above.Interactable;
+        var blocks = above.BlocksRaycasts;
 
         Frame root;
         float sf = 1f;
@@ -108,8 +142,9 @@ public static class UILayout
             root = new Frame(Vector2.Zero, Vector2.One, -size * pivot, size * (Vector2.One - pivot));
         }
         var inCamera = canvas.RenderMode == CanvasRenderMode.ScreenCamera;
-        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, into, inCamera ? meshes : null, inCamera ? particles : null);
-        Visit(context, canvas.GameObject, root, alpha, interactable, blocks);
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, SeenThroughCamera(canvas, camera) ? view : null, into,
+            inCamera ? meshes : null, inCamera ? particles : null, nodes);
+        Visit(context, canvas.GameObject, canvas.GetComponent<RectTransform>(), root, alpha, interactable, blocks);
     }
 
     /// <summary>Puts a screen-camera canvas before its camera, facing the way it looks, one canvas unit per scaled pixel.</summary>
@@ -140,23 +175,26 @@ public static class UILayout
         return true;
     }
 
-    private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera,
-        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles);
+    private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera, CameraView? View,
+        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles, List<LayoutNode>? Nodes);
 
-    private static void Visit(in Context c, GameObject go, Frame frame, float alpha, bool interactable, bool blocks)
+    private static void Visit(in Context c, GameObject go, RectTransform? rect, Frame frame, float alpha, bool interactable, bool blocks)
     {
+        // Read after the parent's frame wrote this object's position: what a layout leaves, not what it found.
+        c.Nodes?.Add(LayoutNode.Of(go, rect));
         ApplyGroups(go, ref alpha, ref interactable, ref blocks);
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
-        if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, image, label, alpha, interactable, blocks));
+        if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, rect, image, label, alpha, interactable, blocks));
         if (c.Meshes is not null || c.Particles is not null) AddMeshes(c, go);
 
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var child = children[i].GameObject;
+            var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
-            Visit(c, child, ChildFrame(frame, child), alpha, interactable, blocks);
+            var childRect = child.GetComponent<RectTransform>();
+            Visit(c, child, childRect, ChildFrame(frame, child, childRect), alpha, interactable, blocks);
         }
     }
 
@@ -179,7 +217,7 @@ public static class UILayout
         }
     }
 
-    private static Frame ChildFrame(Frame parent, GameObject child)
+    private static Frame ChildFrame(Frame parent, GameObject child, RectTransform? rt)
     {
         var t = child.Transform;
         var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
@@ -188,7 +226,6 @@ public static class UILayout
         var localZ = float.IsFinite(t.LocalPosition.Z) ? t.LocalPosition.Z : 0f;
         var depth = parent.Depth + parent.DepthScale * localZ;
         var depthScale = parent.DepthScale * (float.IsFinite(t.LocalScale.Z) ? t.LocalScale.Z : 1f);
-        var rt = child.GetComponent<RectTransform>();
         if (rt is null)
         {
             // A plain object is its parent's rectangle moved by its own local position, in its own (scaled) units: what
@@ -214,7 +251,8 @@ public static class UILayout
         return new Frame(parent.Origin + parent.Scale * pivotPosition, parent.Scale * scale, -size * pivot, size * (Vector2.One - pivot), depth, depthScale);
     }
 
-    private static UIElementLayout Describe(in Context c, GameObject go, Frame frame, Image? image, TextLabel? label, float alpha, bool interactable, bool blocks)
+    private static UIElementLayout Describe(in Context c, GameObject go, Frame frame, RectTransform? rect, Image? image, TextLabel? label, float alpha,
+        bool interactable, bool blocks)
     {
         var a = frame.Origin + frame.Scale * frame.LocalMin;
         var b = frame.Origin + frame.Scale * frame.LocalMax;
@@ -238,18 +276,22 @@ public static class UILayout
             tr = t.TransformPoint(new Vector3(max.X, max.Y, z));
             br = t.TransformPoint(new Vector3(max.X, min.Y, z));
             unitScale = t.LossyScale.X * MathF.Abs(frame.Scale.X);
-            screen = c.Camera is null ? default : ProjectedBounds(c.Camera, bl, tl, tr, br);
+            // Projected when asked, through the view; without one (a world canvas seen by no camera) there is nothing on the screen.
+            screen = default;
         }
         return new UIElementLayout
         {
             Object = go,
             Canvas = c.Canvas,
-            Rect = go.GetComponent<RectTransform>(),
+            Rect = rect,
             Image = image,
             Label = label,
             CanvasMin = min,
             CanvasMax = max,
             ScreenRect = screen,
+            View = c.View,
+            Depth = frame.Depth,
+            CanvasScaleX = MathF.Abs(frame.Scale.X),
             UnitScale = unitScale,
             WorldBottomLeft = bl,
             WorldTopLeft = tl,
@@ -259,20 +301,6 @@ public static class UILayout
             Interactable = interactable,
             BlocksRaycasts = blocks,
         };
-    }
-
-    private static UIRectangle ProjectedBounds(Camera camera, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in (ReadOnlySpan<Vector3>)[bl, tl, tr, br])
-        {
-            var s = camera.WorldToScreenPoint(corner);
-            if (s.Z <= 0f) return default; // partly behind the camera: no screen rectangle
-            min = Vector2.Min(min, new Vector2(s.X, s.Y));
-            max = Vector2.Max(max, new Vector2(s.X, s.Y));
-        }
-        return new UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Distance along the ray to the element's world rectangle, or null when the ray misses it.</summary>
@@ -292,7 +320,7 @@ public static class UILayout
         return su is >= 0f and <= 1f && sv is >= 0f and <= 1f ? distance : null;
     }
 
-    private static void ApplyGroups(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
+    internal static void ApplyGroups(GameObject go, ref float alpha, ref bool interactable, ref bool blocks)
     {
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)

@@ -29,6 +29,14 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private IPointerUpHandler? _upHandler;
     private IPointerClickHandler? _clickHandler;
     private bool _pressActive;
+    // Bumped when a canvas is switched on or off (which canvases are roots may change), and when every layout must be made anew.
+    private int _registryStamp;
+    private int _stamp;
+    private readonly CameraView _worldView = new();
+    // The layout made for the last picture, while it may still serve the pointer.
+    private bool _drawnLayout;
+    private int _drawnRegistryStamp;
+    private (int Width, int Height) _drawnScreen;
 
     private UISystem(Engine engine)
     {
@@ -67,19 +75,52 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>The particle effects below screen-camera canvases, drawn with them rather than with the world.</summary>
     public IReadOnlyList<ParticleSystem> CanvasParticles => _canvasParticles;
 
-    internal void Add(Canvas canvas) => _canvases.Add(canvas, ref canvas.RegistryIndex);
+    internal void Add(Canvas canvas)
+    {
+        _canvases.Add(canvas, ref canvas.RegistryIndex);
+        _registryStamp++;
+    }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(ref canvas.RegistryIndex);
+    internal void Remove(Canvas canvas)
+    {
+        _canvases.Remove(ref canvas.RegistryIndex);
+        _registryStamp++;
+    }
+
+    /// <summary>Every canvas is laid out anew at the next layout (a change that may reach any of them, such as a group above canvases).</summary>
+    internal void InvalidateAll() => _stamp++;
 
     public void Run(float deltaTime)
     {
-        Layout();
+        if (!DrawnLayoutStands()) Layout();
+        _drawnLayout = false;
         var input = _engine.Input;
         if (input.PointerWentDown) Press(input.PointerPosition);
         if (input.PointerReleased && _pressActive) Release(input.PointerPosition);
     }
 
-    /// <summary>Lays out every root canvas for the current screen size and cameras.</summary>
+    /// <summary>
+    /// Lays out for the picture about to be drawn (as <see cref="Layout"/>), and lets the pointer of the next frame go
+    /// by this same layout, what the player sees, instead of laying out again before it: the host that draws lays the
+    /// interface out once a frame. A scene loaded, a canvas switched on or off, or a window resized meanwhile is laid out anew.
+    /// </summary>
+    public IReadOnlyList<UIElementLayout> LayoutForDrawing()
+    {
+        Layout();
+        _drawnLayout = true;
+        _drawnRegistryStamp = _registryStamp;
+        _drawnScreen = (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+        return _elements;
+    }
+
+    private bool DrawnLayoutStands() =>
+        _drawnLayout && _drawnRegistryStamp == _registryStamp && _drawnScreen == (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
+
+    /// <summary>
+    /// Lays out every root canvas for the current screen size and cameras. A canvas in which nothing that its layout
+    /// reads has changed keeps its last layout (see <see cref="CanvasLayoutCache"/>); world elements are projected to
+    /// the screen only when their screen rectangle is read.
+    /// </summary>
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _elements.Clear();
@@ -96,7 +137,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
-            if (c is null || !c.IsActiveAndEnabled || IsNested(c)) continue;
+            if (c is null || !c.IsActiveAndEnabled) continue;
+            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp);
+            if (c.LayoutCache.Nested) continue;
             _ordered.Add(c);
             needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
         }
@@ -109,7 +152,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             _ordered[j + 1] = c;
         }
         var main = needsMain ? Camera.MainOf(_engine) : null;
+        if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
+        var (width, height) = (input.ScreenWidth, input.ScreenHeight);
         foreach (var c in _ordered)
         {
             var camera = c.RenderMode switch
@@ -121,7 +166,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             var start = _elements.Count;
             var meshStart = _canvasMeshes.Count;
             var particleStart = _canvasParticles.Count;
-            UILayout.Compute(c, input.ScreenWidth, input.ScreenHeight, camera, _elements, _canvasMeshes, _canvasParticles);
+            var cache = c.LayoutCache;
+            cache.Update(c, width, height, camera, _worldView, _stamp, _canvasMeshes, _canvasParticles);
+            _elements.AddRange(cache.Elements);
             _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart,
                 particleStart, _canvasParticles.Count - particleStart));
         }
@@ -134,13 +181,6 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         CanvasRenderMode.ScreenCamera => (1, c.SortOrder),
         _ => (2, c.SortOrder),
     };
-
-    private static bool IsNested(Canvas c)
-    {
-        for (var p = c.Transform.Parent; p is not null; p = p.Parent)
-            if (p.GameObject.GetComponent<Canvas>() is { } outer && outer.IsActiveAndEnabled) return true;
-        return false;
-    }
 
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
     public GameObject? ElementAt(Vector2 screenPoint) => Hit(screenPoint, withObjects: false);
@@ -251,3 +291,4 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         catch (Exception e) { _engine.ReportError(e, handler, "pointer event"); }
     }
 }
+

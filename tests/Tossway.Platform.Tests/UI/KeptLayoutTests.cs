@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tossway.Platform;
+
+namespace Tossway.Platform.Tests.UI;
+
+/// <summary>
+/// A canvas keeps its last layout while nothing it was made from changes. Each change below must show: the layout
+/// after it differs from the one before, and is exactly what a layout made anew (every canvas forced stale) gives.
+/// </summary>
+public class KeptLayoutTests
+{
+    /// <summary>A screen canvas (a panel with a group and a label, a label under a plain object) and a world canvas over a ball, seen by a camera.</summary>
+    private sealed class Scene : IDisposable
+    {
+        public readonly UIFixture F = new(1080, 2400);
+        public readonly GameObject Panel, Label, Holder, HeldLabel, Ball, WorldLabel;
+        public readonly Canvas World;
+        public readonly CanvasGroup Group;
+        public readonly Camera Camera;
+
+        public Scene()
+        {
+            Camera = F.Engine.CreateObject("Camera").AddComponent<Camera>();
+            Camera.Transform.Position = new Vector3(0f, 2f, -10f);
+            Panel = F.Rect("Panel", null, new Vector2(0.5f, 0.5f), new Vector2(600, 400));
+            Panel.AddComponent<Image>();
+            Group = Panel.AddComponent<CanvasGroup>();
+            Group.Alpha = 0.5f;
+            Label = F.Rect("Label", Panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(300, 80));
+            Label.AddComponent<TextLabel>().Text = "12";
+            Holder = F.Engine.CreateObject("Holder", F.Canvas.Transform);
+            HeldLabel = F.Rect("Held", Holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 50));
+            HeldLabel.AddComponent<TextLabel>().Text = "held";
+
+            Ball = F.Engine.CreateObject("Ball");
+            var worldObject = F.Engine.CreateObject("Ball label", Ball.Transform);
+            worldObject.Transform.LocalScale = new Vector3(0.01f);
+            World = worldObject.AddComponent<Canvas>();
+            World.RenderMode = CanvasRenderMode.World;
+            worldObject.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 100);
+            WorldLabel = F.Rect("Number", worldObject.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+            WorldLabel.AddComponent<TextLabel>().Text = "3";
+            F.Host.Step();
+        }
+
+        public UISystem UI => F.UI;
+        public Engine Engine => F.Engine;
+
+        public void Dispose() => F.Dispose();
+    }
+
+    private static readonly Dictionary<string, Action<Scene>> Changes = new()
+    {
+        ["a label's text"] = s => s.Label.GetComponent<TextLabel>()!.Text = "13",
+        ["a label's rectangle moved"] = s => s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40, 0),
+        ["a label's parent resized"] = s => s.Panel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(800, 400),
+        ["a label's plain parent moved"] = s => s.Holder.Transform.LocalPosition = new Vector3(50f, 20f, 0f),
+        ["a label's parent scaled"] = s => s.Panel.Transform.LocalScale = new Vector3(2f),
+        ["a label moved to another parent"] = s => s.Label.Transform.SetParent(s.Holder.Transform, worldPositionStays: false),
+        ["a label switched off"] = s => s.Label.SetActive(false),
+        ["a label brought to the front"] = s => s.Panel.Transform.SetAsLastSibling(),
+        ["an image added"] = s => s.Holder.AddComponent<Image>(),
+        ["an image destroyed on its own"] = s => s.Engine.Destroy(s.Panel.GetComponent<Image>()!),
+        ["a label destroyed"] = s => s.Engine.Destroy(s.HeldLabel),
+        ["a group faded"] = s => s.Group.Alpha = 0.25f,
+        ["a group switched off"] = s => s.Group.Enabled = false,
+        ["a group added"] = s => s.Label.AddComponent<CanvasGroup>().Alpha = 0.5f,
+        ["a group above the canvas faded"] = s =>
+        {
+            var above = s.Engine.CreateObject("Above");
+            s.F.Canvas.Transform.SetParent(above.Transform);
+            s.UI.Layout();
+            above.AddComponent<CanvasGroup>().Alpha = 0.25f;
+        },
+        ["a group made not interactable"] = s => s.Group.Interactable = false,
+        ["the screen resized"] = s => { s.F.Host.SetScreenSize(800, 1200); s.F.Host.Step(); },
+        ["the canvas's reference resolution"] = s => s.F.Canvas.ReferenceResolution = new Vector2(540, 1200),
+        ["the camera moved"] = s => s.Camera.Transform.Position = new Vector3(1f, 2f, -8f),
+        ["the ball under a world label moved"] = s => s.Ball.Transform.Position = new Vector3(0f, 1f, 3f),
+        ["a world label's own depth"] = s => s.WorldLabel.Transform.LocalPosition = s.WorldLabel.Transform.LocalPosition with { Z = -20f },
+        ["a canvas enabled again after its label moved"] = s =>
+        {
+            s.World.GameObject.SetActive(false);
+            s.UI.Layout();
+            s.WorldLabel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(50, 50);
+            s.World.GameObject.SetActive(true);
+        },
+        ["a canvas put inside another"] = s => s.World.Transform.SetParent(s.Panel.Transform, worldPositionStays: false),
+    };
+
+    public static TheoryData<string> ChangeNames() => new(Changes.Keys);
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void After_a_change_the_layout_is_the_one_made_anew(string change)
+    {
+        using var s = new Scene();
+        s.UI.Layout();
+        var before = Picture(s.UI.Layout());
+        Changes[change](s);
+        var kept = Picture(s.UI.Layout());
+        s.UI.InvalidateAll();
+        var anew = Picture(s.UI.Layout());
+        Assert.Equal(anew, kept);
+        Assert.NotEqual(before, kept);
+    }
+
+    [Fact]
+    public void A_world_elements_screen_rectangle_is_projected_through_the_camera_as_it_stood_at_the_layout()
+    {
+        using var s = new Scene();
+        var element = s.UI.Layout().Single(e => e.Object == s.WorldLabel);
+        var expected = Bounds(s.Camera, element);
+        s.Camera.Transform.Position = new Vector3(3f, 0f, -5f);
+        Assert.Equal(expected, element.ScreenRect);
+        var moved = s.UI.Layout().Single(e => e.Object == s.WorldLabel);
+        Assert.Equal(Bounds(s.Camera, moved), moved.ScreenRect);
+        Assert.NotEqual(expected, moved.ScreenRect);
+    }
+
+    [Fact]
+    public void The_pointer_goes_by_the_layout_drawn_until_a_canvas_is_switched_on_or_off_or_the_window_resized()
+    {
+        using var s = new Scene();
+        var button = s.F.Button("Button");
+        s.F.Host.Step();
+        var drawnAt = s.F.CenterOf(button.GameObject);
+        s.UI.LayoutForDrawing();
+        // Moved after the picture was drawn: the press lands where the player saw the button.
+        button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 600);
+        s.F.Host.PointerDown(drawnAt);
+        s.F.Host.Step();
+        Assert.Same(button.GameObject, s.UI.PressedObject);
+        s.F.Host.PointerUp(drawnAt);
+        s.F.Host.Step(); // nothing drawn since: laid out anew, the button has gone from under the pointer
+        Assert.Empty(s.F.Clicks);
+
+        s.UI.LayoutForDrawing();
+        s.F.Host.SetScreenSize(540, 1200);
+        s.F.Host.Step();
+        Assert.NotEqual(drawnAt, s.F.CenterOf(button.GameObject));
+    }
+
+    private static UIRectangle Bounds(Camera camera, UIElementLayout e)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { e.WorldBottomLeft, e.WorldTopLeft, e.WorldTopRight, e.WorldBottomRight })
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return new UIRectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Everything the renderer and the pointer take from a layout, written out exactly.</summary>
+    private static string Picture(IReadOnlyList<UIElementLayout> elements)
+    {
+        var text = new StringBuilder();
+        foreach (var e in elements)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{e.Object.Name} '{e.Label?.Text}' {e.CanvasMin:R} {e.CanvasMax:R} {e.ScreenRect} {e.UnitScale:R} ");
+            text.Append(CultureInfo.InvariantCulture, $"{e.WorldBottomLeft:R} {e.WorldTopRight:R} {e.Alpha:R} {e.Interactable} {e.BlocksRaycasts}\n");
+        }
+        return text.ToString();
+    }
+}
