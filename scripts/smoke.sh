@@ -133,6 +133,19 @@ else
     tail -n 5 "$out/autoplay.log"; cat "$auto_config/tossway/settings.json" 2>/dev/null; failures=$((failures + 1))
 fi
 
+# Gates that raise and gates that lower tell apart without green and red: the third level's first pair (+15 and -4)
+# pictured as the runner nears it, seen through deuteranopia (kept as gates-deuteranopia.png), must differ in its marks.
+seen_gates=""
+gates_config="$out/gates-config"
+mkdir -p "$gates_config"
+if XDG_CONFIG_HOME="$PWD/$gates_config" timeout 90 "$exe" --level 3 --frames 280 --screenshot "$out/gates.png" >"$out/gates.log" 2>&1 \
+    && ! grep -qE '^(\[error\] |Unhandled exception)' "$out/gates.log" \
+    && seen_gates="$("$exe" --check-colour-blind "$out/gates.png" "$out/gates-deuteranopia.png" 2>&1)"; then
+    echo "smoke: ok gates colour-blind (${seen_gates#Colour-blind check: })"
+else
+    echo "smoke: FAIL gates colour-blind - ${seen_gates:-the level did not run (log: $out/gates.log)}"; failures=$((failures + 1))
+fi
+
 # The game's sound as the engine mixes it, written to a WAV file (no audio device needed): four seconds of the first
 # level, the music fading in and the run's throws, gates and steps, must be in it, at the mixer's 44100 Hz.
 audio_config="$out/audio-config"

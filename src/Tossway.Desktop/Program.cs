@@ -8,6 +8,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args is ["--check-image", var image]) return ImageCheck.Run(image);
+        if (args is ["--check-colour-blind", var shot, var seen]) return ColourBlindCheck.Run(shot, seen);
         if (args is ["--write-icon", var folder]) return WindowIcon.Write(folder);
         var options = DesktopOptions.Parse(args, out var error);
         if (error is not null)

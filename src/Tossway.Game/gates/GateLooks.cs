@@ -86,6 +86,58 @@ public static class GateLooks
         return look;
     }
 
+    /// <summary>Across a chevron of the direction marks, and the thickness of its arms and of the sign's bars.</summary>
+    private const float MarkSize = 0.34f;
+    private const float MarkBar = 0.08f;
+    /// <summary>The mark rows' heights: in the panel's top band above the value, and in its bottom band below it.</summary>
+    private const float UpperMarksY = PanelBottom + PanelHeight - 0.32f;
+    private const float LowerMarksY = PanelBottom + 0.42f;
+
+    /// <summary>
+    /// What a look of an upgrade gate says beyond its colour, on its panel (<paramref name="width"/> wide): a row of
+    /// chevrons along its top and another along its bottom with a sign in the middle, pointing up and a plus where
+    /// the gate raises, pointing down and a minus where it lowers. Part of the look, they come and go with it.
+    /// </summary>
+    public static MeshRenderer DirectionMarks(Transform look, float width, bool raising)
+    {
+        var color = raising ? Palette.GateRaiseMark : Palette.GateLowerMark;
+        var inner = width - PostRadius * 4f;
+        var count = Math.Max(3, (int)(inner / 0.62f) | 1); // odd: the sign takes the bottom row's middle
+        var step = inner / count;
+        var parts = new List<MeshPart>();
+        for (var i = 0; i < count; i++)
+        {
+            var x = -inner / 2f + step * (i + 0.5f);
+            Chevron(parts, new Vector3(x, UpperMarksY, 0f), raising, color);
+            if (i == count / 2) Sign(parts, new Vector3(x, LowerMarksY, 0f), raising, color);
+            else Chevron(parts, new Vector3(x, LowerMarksY, 0f), raising, color);
+        }
+        var marks = SceneKit.Composite(look, "Direction marks", new Vector3(0f, 0f, -0.045f), new CompositeMesh(raising ? "Gate raise marks" : "Gate lower marks", parts));
+        marks.ReceivesShadows = false;
+        marks.CastsRoundShadow = false;
+        marks.Emission = Color.Lerp(Color.Black, color, 0.3f);
+        return marks;
+    }
+
+    /// <summary>Two arms at 45 degrees meeting at the top ("^") or at the bottom ("v").</summary>
+    private static void Chevron(List<MeshPart> parts, Vector3 middle, bool up, Color color)
+    {
+        var arm = MarkSize / MathF.Sqrt(2f) + MarkBar / 2f;
+        var reach = MarkSize / 4f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (up ? -side : side) * MathF.PI / 4f);
+            parts.Add(new MeshPart(PrimitiveShape.Box, middle + new Vector3(side * reach, 0f, 0f), turn, new Vector3(arm, MarkBar, 0.02f), color));
+        }
+    }
+
+    /// <summary>A plus, or a minus of the same width.</summary>
+    private static void Sign(List<MeshPart> parts, Vector3 middle, bool plus, Color color)
+    {
+        parts.Add(MeshPart.Of(PrimitiveShape.Box, middle, new Vector3(MarkSize, MarkBar * 1.2f, 0.02f), color));
+        if (plus) parts.Add(MeshPart.Of(PrimitiveShape.Box, middle, new Vector3(MarkBar * 1.2f, MarkSize, 0.02f), color));
+    }
+
     /// <summary>A canvas standing in the world, facing the runner, <paramref name="scale"/> metres per unit.</summary>
     public static RectTransform WorldCanvas(Transform parent, string name, Vector3 position, Vector2 size, float scale = LabelScale)
     {

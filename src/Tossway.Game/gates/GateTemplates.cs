@@ -14,7 +14,8 @@ public static class GateTemplates
 
     /// <summary>
     /// A frame across <paramref name="width"/> with a green and a red see-through panel (one shown, by the value's
-    /// sign), the caption on top and the signed value before it; it punches its size on every hit.
+    /// sign), marked up-chevrons and a plus or down-chevrons and a minus for players who cannot tell the two colours
+    /// apart, the caption on top and the signed value before it; it punches its size on every hit.
     /// </summary>
     public static Gate UpgradeGate(Transform parent, UpgradeType type, int point, float width = HalfRoadWidth) =>
         UpgradeGate<Gate>(parent, type, point, width);
@@ -31,6 +32,8 @@ public static class GateTemplates
         var changer = go.AddComponent<GateVisualChanger>();
         changer.positiveGate = GateLooks.PanelLook(go.Transform, "Positive", width, Palette.GatePositive, Palette.GatePositiveEdge);
         changer.negativeGate = GateLooks.PanelLook(go.Transform, "Negative", width, Palette.GateNegative, Palette.GateNegativeEdge);
+        GateLooks.DirectionMarks(changer.positiveGate.Transform, width, raising: true);
+        GateLooks.DirectionMarks(changer.negativeGate.Transform, width, raising: false);
         // Both looks wait for the first value, which picks one.
         changer.positiveGate.SetActive(false);
         changer.negativeGate.SetActive(false);

@@ -52,7 +52,7 @@ public static class PlayerLevelBuilder
         ui.levelText = SceneKit.Label(badge.Transform, "Level", "0", 72f, Color.White, outline: 7f);
 
         var caption = SceneKit.Rect(root.Transform, "Caption", new Vector2(0f, 0.5f), new Vector2(160f, 38f), new Vector2(380f, 60f));
-        SceneKit.Label(caption.Transform, "Text", "EVOLUTION", 40f, Color.White, outline: 6f).Alignment = TextAlignment.Left;
+        SceneKit.Label(caption.Transform, "Text", "EVOLUTION", 46f, Color.White, outline: 6f).Alignment = TextAlignment.Left;
         var track = SceneKit.Panel(root.Transform, "Track", new Vector2(0f, 0.5f), new Vector2(160f, -30f), new Vector2(390f, 44f), Palette.ProgressTrack, 22f);
         track.RaycastTarget = false;
         var fill = SceneKit.Panel(track.Transform, "Fill", Middle, Vector2.Zero, new Vector2(374f, 30f), Palette.ProgressFill, 15f);

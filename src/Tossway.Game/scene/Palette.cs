@@ -47,6 +47,10 @@ public static class Palette
     public static readonly Color GatePositiveEdge = Color.FromHex("#1FA957");
     public static readonly Color GateNegative = Color.FromHex("#FF4B5C");
     public static readonly Color GateNegativeEdge = Color.FromHex("#D9283B");
+    // The marks on them that say the same without colour: light up-chevrons and a plus, dark down-chevrons and a minus
+    // (light against dark reads where green and red look alike, even in grey).
+    public static readonly Color GateRaiseMark = Color.FromHex("#FFFFFF");
+    public static readonly Color GateLowerMark = Color.FromHex("#1B2440");
     public static readonly Color GateFrame = Color.FromHex("#F7F9FC");
     public static readonly Color GateFrameShade = Color.FromHex("#C9D2DE");
     public static readonly Color GateCaption = new(0.1f, 0.16f, 0.3f, 0.86f);

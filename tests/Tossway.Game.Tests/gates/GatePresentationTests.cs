@@ -96,6 +96,52 @@ public sealed class GatePresentationTests : IDisposable
         Assert.Equal(1, negative.Enables);
     }
 
+    [Theory]
+    [InlineData(GateTemplates.HalfRoadWidth)]
+    [InlineData(GateTemplates.HalfRoadWidth * 2f)]
+    public void The_shown_look_is_marked_the_way_the_value_goes_beyond_its_colour(float width)
+    {
+        ShownGate? built = null;
+        _host.Engine.Instantiate(new Template("Piece", root => built = GateTemplates.UpgradeGate<ShownGate>(root.Transform, UpgradeType.Range, -3, width)));
+        _host.Step();
+        var gate = built!;
+        var seen = new List<string>();
+        foreach (var value in (ReadOnlySpan<int>)[-3, 4, 0, 1, -1])
+        {
+            gate.Show(value);
+            var marks = gate.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GameObject.Name == "Direction marks").ToList();
+            var shown = Assert.Single(marks, r => r.GameObject.ActiveInHierarchy);
+            seen.Add(Reading(shown.Mesh!.Parts.ToArray()));
+        }
+        Assert.Equal(["down -", "up +", "down -", "up +", "down -"], seen);
+    }
+
+    /// <summary>
+    /// Which way the chevrons of a look's marks point (each arm's end towards its chevron's middle higher: up; lower:
+    /// down; either: "mixed") and the sign among them ("+" with a standing bar, "-" without).
+    /// </summary>
+    private static string Reading(IReadOnlyList<MeshPart> parts)
+    {
+        var arms = parts.Where(p => p.Rotation != Quaternion.Identity).ToList();
+        var bars = parts.Where(p => p.Rotation == Quaternion.Identity).ToList();
+        Assert.True(arms.Count >= 4 && arms.Count % 2 == 0, $"{arms.Count} chevron arms");
+        var ways = new HashSet<string>();
+        for (var i = 0; i < arms.Count; i += 2)
+        {
+            var middle = (arms[i].Position + arms[i + 1].Position) / 2f;
+            foreach (var arm in arms.Skip(i).Take(2))
+            {
+                var half = Vector3.Transform(Vector3.UnitX, arm.Rotation) * arm.Scale.X / 2f;
+                var (a, b) = (arm.Position + half, arm.Position - half);
+                var (inner, outer) = MathF.Abs(a.X - middle.X) < MathF.Abs(b.X - middle.X) ? (a, b) : (b, a);
+                ways.Add(inner.Y > outer.Y ? "up" : "down");
+            }
+        }
+        Assert.NotEmpty(bars);
+        var sign = bars.Any(b => b.Scale.Y > b.Scale.X) ? "+" : "-";
+        return (ways.Count == 1 ? ways.Single() : "mixed") + " " + sign;
+    }
+
     [Fact]
     public void Hits_in_quick_succession_restart_the_punch_each_time_and_the_gate_ends_at_its_own_size()
     {
