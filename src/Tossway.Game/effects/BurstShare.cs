@@ -24,6 +24,7 @@ public sealed class BurstShare : Component
     {
         if (effect is null) return null;
         var go = effect.GameObject.AddChild("Burst share");
+        go.SetActive(false); // a system plays as it is switched on: only once it is the effect's twin
         var share = go.AddComponent<BurstShare>();
         share.effect = effect;
         share._size = effect.SizeOverLifetime;
@@ -49,6 +50,7 @@ public sealed class BurstShare : Component
             twin.Bursts.Add(burst with { Count = burst.Count - burst.Count / 2 });
         }
         share.Follow();
+        go.SetActive(true);
         if (!effect.PlayOnAwake) twin.Emit(0); // its particles made now, as the effect's are
         return share;
     }
