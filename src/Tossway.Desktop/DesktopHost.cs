@@ -23,6 +23,7 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly GameContent _content;
     private readonly EngineLog _log = new();
+    private bool? _fullscreen; // what the window last followed of the store's fullscreen
 
     public DesktopHost(DesktopOptions options, GameContent content)
     {
@@ -104,8 +105,13 @@ internal sealed class DesktopHost
         {
             WindowPlacement.Fit(settings, _log, width, height);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (mode.AnswersWindowKeys) _fullscreen = WindowPlacement.FollowFullscreen(settings, _fullscreen); // left fullscreen: it opens so, over its remembered place
         }
-        else Raylib.SetWindowMinSize(320, 480);
+        else
+        {
+            Raylib.SetWindowMinSize(320, 480);
+            _fullscreen = FullscreenSetting.IsOn(settings); // a window of a size asked for opens as asked; F11 still works
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         _log.Write($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene '{scene}'{(_options.Antialias ? "" : ", without multisampling")}.");
 
@@ -115,7 +121,7 @@ internal sealed class DesktopHost
         using (var renderer = new FrameRenderer(_log, font))
         {
             engine.LoadScene(scene);
-            exit = Loop(engine, audio, renderer, mode);
+            exit = Loop(engine, settings, audio, renderer, mode);
             // What a run ended with is the store at the end of its last frame, before the scene is torn down.
             exit = Math.Max(exit, mode.End(settings, renderer));
             if (remembered) WindowPlacement.Remember(settings);
@@ -136,7 +142,7 @@ internal sealed class DesktopHost
         return exit;
     }
 
-    private int Loop(Engine engine, DesktopAudio audio, FrameRenderer renderer, RunMode mode)
+    private int Loop(Engine engine, SettingsStore settings, DesktopAudio audio, FrameRenderer renderer, RunMode mode)
     {
         var totalFrames = _options.Frames ?? mode.DefaultFrames;
         var watch = Stopwatch.StartNew();
@@ -165,7 +171,9 @@ internal sealed class DesktopHost
             audio.AfterFrame(engine.Time.UnscaledDeltaTime);
             var input = engine.Input;
             var live = mode.AnswersWindowKeys;
-            if (live && input.KeyPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            // F11 and the pause panel's button both go through the store: the window follows it, and the button shows it.
+            if (live && input.KeyPressed(Key.F11)) FullscreenSetting.Toggle(settings);
+            if (live) _fullscreen = WindowPlacement.FollowFullscreen(settings, _fullscreen);
 
             var renderStart = watch.Elapsed.TotalSeconds;
             var renderBytes = GC.GetAllocatedBytesForCurrentThread();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tossway.Game;
 using Tossway.Platform;
 
 namespace Tossway.Desktop;
@@ -6,7 +7,9 @@ namespace Tossway.Desktop;
 /// <summary>
 /// The window's size and place, remembered between launches in the settings store under keys of the desktop's own
 /// (the game's keys are single words; these carry a prefix, so the two never meet), and fitted to the monitors of
-/// this launch (<see cref="WindowFit"/>) before the window is first shown.
+/// this launch (<see cref="WindowFit"/>) before the window is first shown. Fullscreen (borderless over the monitor)
+/// follows the game's own key, <see cref="FullscreenSetting.Key"/>; the place is remembered only of a window that is
+/// not fullscreen, so leaving fullscreen comes back to it.
 /// </summary>
 internal static class WindowPlacement
 {
@@ -48,6 +51,18 @@ internal static class WindowPlacement
     }
 
     private static int? Read(SettingsStore settings, string key) => settings.HasInt(key) ? settings.GetInt(key) : null;
+
+    /// <summary>
+    /// Makes the window fullscreen or windowed as the store says (F11 and the pause panel's button write it), when
+    /// that changed since <paramref name="followed"/>: a window system that refuses is not asked again every frame.
+    /// Returns what was followed.
+    /// </summary>
+    public static bool FollowFullscreen(SettingsStore settings, bool? followed)
+    {
+        var wanted = FullscreenSetting.IsOn(settings);
+        if (wanted != followed && wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        return wanted;
+    }
 
     public static void Remember(SettingsStore settings)
     {

@@ -3,10 +3,11 @@ using Tossway.Platform;
 namespace Tossway.Game;
 
 /// <summary>
-/// Esc (or a gamepad's Start) opens a small pause panel (resume, sound on or off, the sound and music volumes, quit)
-/// and closes it again; while it is open the game's time stands still. The window losing the focus during a run opens
-/// it too, so a run is never lost to another window. The sound button says the sound's state however it changed (the
-/// M key, the button); each volume has a minus and a plus button, a step of ten a press, heard at once.
+/// Esc (or a gamepad's Start) opens a small pause panel (resume, sound on or off, fullscreen, the sound and music
+/// volumes, reduced motion, reset progress, quit) and closes it again; while it is open the game's time stands still.
+/// The window losing the focus during a run opens it too, so a run is never lost to another window. Each switch says
+/// its state however it changed (the M key, F11, the button); each volume has a minus and a plus button, a step of
+/// ten a press, heard at once. Reset progress asks first (<see cref="PauseMenuResetConfirm"/>).
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -15,6 +16,12 @@ public sealed class PauseMenu : Component
     public Button? resumeButton;
     public Button? soundButton;
     public Button? quitButton;
+    public Button? fullscreenButton;
+    public TextLabel? fullscreenText;
+    public Button? motionButton;
+    public TextLabel? motionText;
+    public Button? resetButton;
+    public PauseMenuResetConfirm? resetConfirm;
     public MuteKey? muteKey;
     public VolumeSettings? volumes;
     public PauseMenuVolumeRow? soundVolumeRow;
@@ -30,6 +37,11 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick += Resume;
         soundButton?.OnClick += ToggleSound;
         quitButton?.OnClick += Engine.RequestQuit;
+        fullscreenButton?.OnClick += ToggleFullscreen;
+        motionButton?.OnClick += ToggleReducedMotion;
+        resetButton?.OnClick += () => resetConfirm?.Open();
+        FullscreenSetting.Check(Engine);
+        Engine.Service<ReducedMotion>(); // read (and a bad stored value said) as the scene starts, not at the first spark
         soundVolumeRow?.Bind(() => volumes?.SoundVolume ?? 0, v => volumes?.SetSoundVolume(v));
         musicVolumeRow?.Bind(() => volumes?.MusicVolume ?? 0, v => volumes?.SetMusicVolume(v));
     }
@@ -38,7 +50,8 @@ public sealed class PauseMenu : Component
     {
         if (Input.KeyPressed(Key.Escape) || Input.KeyPressed(Key.PadStart))
         {
-            if (IsOpen) Resume();
+            if (resetConfirm is { IsOpen: true }) resetConfirm.Close();
+            else if (IsOpen) Resume();
             else Open();
         }
         if (IsOpen) ShowSound();
@@ -60,6 +73,7 @@ public sealed class PauseMenu : Component
 
     public void Resume()
     {
+        resetConfirm?.Close();
         panel?.SetActive(false);
         Time.TimeScale = 1f;
     }
@@ -70,12 +84,32 @@ public sealed class PauseMenu : Component
         ShowSound();
     }
 
+    private void ToggleFullscreen()
+    {
+        FullscreenSetting.Toggle(Engine.Settings);
+        ShowSound();
+    }
+
+    private void ToggleReducedMotion()
+    {
+        var motion = Engine.Service<ReducedMotion>();
+        motion.Set(!motion.On);
+        ShowSound();
+    }
+
+    /// <summary>Every switch and volume as it stands now.</summary>
     private void ShowSound()
     {
-        var text = Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on";
-        if (soundText is not null && soundText.Text != text) soundText.Text = text;
+        Show(soundText, Engine.Service<SoundBoard>().Muted ? "Sound: off" : "Sound: on");
+        Show(fullscreenText, SettingSwitch.Caption("Fullscreen", FullscreenSetting.IsOn(Engine.Settings)));
+        Show(motionText, SettingSwitch.Caption("Reduced motion", ReducedMotion.IsOn(Engine)));
         soundVolumeRow?.Show();
         musicVolumeRow?.Show();
+    }
+
+    private static void Show(TextLabel? label, string text)
+    {
+        if (label is not null && label.Text != text) label.Text = text;
     }
 
     // A new level never starts frozen.

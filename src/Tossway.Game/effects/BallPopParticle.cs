@@ -2,7 +2,10 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>A pooled burst (a ball's pop, a gate's ripple): it plays because it is switched on and goes back after its duration.</summary>
+/// <summary>
+/// A pooled burst (a ball's pop, a gate's ripple): it plays because it is switched on and goes back after its duration.
+/// Its bursts are shared for reduced motion (<see cref="BurstShare"/>).
+/// </summary>
 public sealed class BallPopParticle : PoolableObject
 {
     public float duration;
@@ -11,6 +14,7 @@ public sealed class BallPopParticle : PoolableObject
     protected override void Awake()
     {
         particle ??= GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        BurstShare.Split(particle); // plays with the effect, as it is switched on
         duration = particle?.Duration ?? 0f;
     }
 

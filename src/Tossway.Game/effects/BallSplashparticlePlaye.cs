@@ -17,9 +17,10 @@ public sealed class BallSplashparticlePlaye : Component
     public ParticleSystem? particle;
 
     private Action? _splash;
+    private BurstShare? _burst;
 
     // The drops are made with the ball, not by its splash.
-    protected override void Awake() => particle = Bursts.OwnEffect(this);
+    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
 
     protected override void OnEnable()
     {
@@ -42,6 +43,6 @@ public sealed class BallSplashparticlePlaye : Component
         Transform.SetParent(null);
         Transform.Rotation = EulerMath.FromEuler(-90f, 0f, 0f);
         Transform.Position = new Vector3(at.X, SplashHeight, at.Z);
-        particle?.Play(withChildren: false);
+        _burst?.Play();
     }
 }

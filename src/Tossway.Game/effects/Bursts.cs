@@ -13,6 +13,13 @@ internal static class Bursts
         return particle;
     }
 
+    /// <summary>The effect on the player's own object (see <see cref="OwnEffect"/>), its bursts shared for reduced motion.</summary>
+    public static BurstShare? OwnShare(Component player, out ParticleSystem? particle)
+    {
+        particle = OwnEffect(player);
+        return BurstShare.Split(particle);
+    }
+
     /// <summary>Plays the burst from its start, also while it still plays (a hit during the last one's sparkle).</summary>
     public static void Replay(this ParticleSystem? particle)
     {

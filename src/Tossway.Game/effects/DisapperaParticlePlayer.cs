@@ -13,10 +13,11 @@ public sealed class DisapperaParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action<float>? _playIfGone;
+    private BurstShare? _burst;
 
     protected override void Awake()
     {
-        particle = Bursts.OwnEffect(this);
+        _burst = Bursts.OwnShare(this, out particle);
         if (parentDamageable is not null) parentDamageable.OnTakeDamage += _playIfGone ??= PlayIfGone;
     }
 
@@ -24,6 +25,6 @@ public sealed class DisapperaParticlePlayer : Component
     {
         if (!(healthNormalized <= 0f) || particle is null) return;
         if (parentDamageable is not null) Transform.Position = parentDamageable.Transform.Position;
-        particle.Play(withChildren: false);
+        _burst?.Play();
     }
 }

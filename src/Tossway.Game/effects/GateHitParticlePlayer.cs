@@ -13,10 +13,11 @@ public sealed class GateHitParticlePlayer : Component
 
     private Action<int>? _play;
     private bool _startingValueSeen;
+    private BurstShare? _burst;
 
     protected override void Awake()
     {
-        particle = Bursts.OwnEffect(this);
+        _burst = Bursts.OwnShare(this, out particle);
         gate = GetComponentInParent<IGate>(includeInactive: true);
         if (gate is not null) gate.OnValueUpgrade += _play ??= Play;
     }
@@ -28,6 +29,6 @@ public sealed class GateHitParticlePlayer : Component
             _startingValueSeen = true;
             return;
         }
-        particle.Replay();
+        _burst?.Replay();
     }
 }

@@ -10,7 +10,9 @@ public sealed class GatePassParticlePlayer : Component
 
     private Action? _play;
 
-    protected override void Awake() => particle = Bursts.OwnEffect(this);
+    private BurstShare? _burst;
+
+    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
 
     protected override void Start()
     {
@@ -18,7 +20,7 @@ public sealed class GatePassParticlePlayer : Component
         if (player is not null) player.OnStatsUpgrade += _play ??= Play;
     }
 
-    private void Play() => particle.Replay();
+    private void Play() => _burst?.Replay();
 
     protected override void OnDestroy()
     {

@@ -9,18 +9,20 @@ public sealed class MergeParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action<Item>? _play;
+    private BurstShare? _burst;
 
     protected override void Awake()
     {
         parentItem = GetComponentInParent<Item>(includeInactive: true);
         particle = GetComponent<ParticleSystem>();
+        _burst = BurstShare.Split(particle);
     }
 
     protected override void Start() => Item.OnItemLevelUp += _play ??= PlayFor;
 
     private void PlayFor(Item item)
     {
-        if (item == parentItem) particle?.Play();
+        if (item == parentItem) _burst?.Play();
     }
 
     // A ball used up by a merge goes: the class-wide list must not keep it for the rest of the menu.

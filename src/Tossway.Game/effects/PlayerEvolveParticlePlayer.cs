@@ -9,13 +9,15 @@ public sealed class PlayerEvolveParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action? _play;
+    private BurstShare? _burst;
 
     protected override void Start()
     {
         particle = GetComponent<ParticleSystem>();
+        _burst = BurstShare.Split(particle);
         mergeMenuPlayer = GetComponentInParent<MergeMenuPlayer>(includeInactive: true);
         if (mergeMenuPlayer is not null) mergeMenuPlayer.OnEvolve += _play ??= Play;
     }
 
-    private void Play() => particle?.Play();
+    private void Play() => _burst?.Play();
 }

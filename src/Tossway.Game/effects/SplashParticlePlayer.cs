@@ -13,7 +13,9 @@ public sealed class SplashParticlePlayer : Component
 
     private Action? _play;
 
-    protected override void Awake() => particle = Bursts.OwnEffect(this);
+    private BurstShare? _burst;
+
+    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
 
     protected override void Start()
     {
@@ -21,5 +23,5 @@ public sealed class SplashParticlePlayer : Component
         if (animationEventHandler is not null) animationEventHandler.OnWaterSplash += _play ??= Play;
     }
 
-    private void Play() => particle.Replay();
+    private void Play() => _burst?.Replay();
 }

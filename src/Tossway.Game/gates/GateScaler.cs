@@ -3,7 +3,10 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>A punch of size on every value of its gate: up by a tenth and back, each half in 0.15 s; a new value restarts it.</summary>
+/// <summary>
+/// A punch of size on every value of its gate: up by a tenth and back, each half in 0.15 s; a new value restarts it.
+/// The punch scales the gate's trigger too; reduced motion holds the gate's look still inside it (<see cref="PunchHold"/>).
+/// </summary>
 public sealed class GateScaler : Component
 {
     public const float Punch = 1.1f;
@@ -17,6 +20,7 @@ public sealed class GateScaler : Component
     private Action<int>? _punch;
     private Action? _back;
     private Action? _done;
+    private PunchHold? _hold;
 
     protected override void Awake()
     {
@@ -28,11 +32,15 @@ public sealed class GateScaler : Component
     private void PunchScale(int _)
     {
         scaleTween.Stop();
-        scaleTween = Engine.Tweens.Scale(Transform, initialScale * Punch, HalfSeconds).SetEase(Ease.InSine).OnComplete(_back ??= ScaleBack);
+        _hold ??= new PunchHold(Transform); // at the first punch: the gate is whole by then, and at rest
+        if (!_hold.Plays(Engine)) return;
+        scaleTween = Held(Engine.Tweens.Scale(Transform, initialScale * Punch, HalfSeconds).SetEase(Ease.InSine).OnComplete(_back ??= ScaleBack));
     }
 
     private void ScaleBack() =>
-        scaleTween = Engine.Tweens.Scale(Transform, initialScale, HalfSeconds).SetEase(Ease.OutSine).OnComplete(_done ??= PunchOver);
+        scaleTween = Held(Engine.Tweens.Scale(Transform, initialScale, HalfSeconds).SetEase(Ease.OutSine).OnComplete(_done ??= PunchOver));
+
+    private Tween Held(Tween step) => _hold?.Hold(Engine, step) ?? step;
 
     private void PunchOver() => scaleTween = default;
 }

@@ -16,11 +16,13 @@ public sealed class Cannon : Obstacle
     public ParticleSystem? muzzleFlash;
 
     private Tween _kick;
+    private BurstShare? _flash;
     private System.Numerics.Vector3 _barrelRest;
 
     protected override void Start()
     {
         if (barrel is not null) _barrelRest = barrel.LocalPosition;
+        _flash = BurstShare.Split(muzzleFlash);
         StartRoutine(Firing());
     }
 
@@ -44,7 +46,7 @@ public sealed class Cannon : Obstacle
 
     private void Recoil()
     {
-        muzzleFlash?.Play();
+        _flash?.Play();
         if (barrel is null) return;
         _kick.Stop();
         barrel.LocalPosition = _barrelRest;

@@ -5,7 +5,8 @@ namespace Tossway.Game;
 
 /// <summary>
 /// How an end gate answers: its hit points on its face, a punch of its size and a flash on every hit, and a burst of
-/// pieces with a crunch when it breaks. Sits on the gate's own object.
+/// pieces with a crunch when it breaks. Sits on the gate's own object. The punch scales the gate's trigger too;
+/// reduced motion holds the gate's look still inside it (<see cref="PunchHold"/>).
 /// </summary>
 public sealed class EndGateLook : Component
 {
@@ -20,22 +21,28 @@ public sealed class EndGateLook : Component
     private bool _started;
     private Tween _punch;
     private Tween _flash;
+    private BurstShare? _burst;
 
     // Made with the gate, so that no hit, not even a gate's first, makes them.
     private Action _punchBack = null!;
     private Action<float> _glow = null!;
+    private PunchHold? _hold;
 
     protected override void Awake()
     {
         _gate = GetComponent<EndGate>();
         _initialScale = Transform.LocalScale;
-        _punchBack = () => _punch = Engine.Tweens.Scale(Transform, _initialScale, 0.12f).SetEase(Ease.OutSine);
+        _punchBack = () => _punch = Held(Engine.Tweens.Scale(Transform, _initialScale, 0.12f).SetEase(Ease.OutSine));
         _glow = v => { if (body is not null) body.Emission = new Color(v, v, v); };
         if (_gate is not null) _gate.OnValueUpgrade += Show;
     }
 
     // The burst's particles are made with the scene, not by the break.
-    protected override void Start() => burst?.Emit(0);
+    protected override void Start()
+    {
+        burst?.Emit(0);
+        _burst = BurstShare.Split(burst);
+    }
 
     private void Show(int hitPoints)
     {
@@ -54,18 +61,22 @@ public sealed class EndGateLook : Component
     {
         var tweens = Engine.Tweens;
         _punch.Stop();
-        _punch = tweens.Scale(Transform, _initialScale * 1.08f, 0.06f).SetEase(Ease.InSine).OnComplete(_punchBack);
+        _hold ??= new PunchHold(Transform); // at the first punch: the gate is whole by then, and at rest
+        if (!_hold.Plays(Engine)) Transform.LocalScale = _initialScale;
+        else _punch = Held(tweens.Scale(Transform, _initialScale * 1.08f, 0.06f).SetEase(Ease.InSine).OnComplete(_punchBack));
         _flash.Stop();
         _flash = tweens.Value(0.45f, 0f, 0.18f, _glow).SetEase(Ease.OutQuad);
         Engine.Service<SoundBoard>().Play(GameSounds.Pop, 0.45f, 1.25f);
     }
+
+    private Tween Held(Tween step) => _hold?.Hold(Engine, step) ?? step;
 
     private void Break()
     {
         if (burst is not null)
         {
             burst.Transform.Position = Transform.Position;
-            burst.Play(withChildren: false);
+            _burst?.Play();
         }
         Engine.Service<SoundBoard>().Play(GameSounds.GateBreak);
     }

@@ -71,6 +71,34 @@ internal sealed class SettingsFileWriter
         }
     }
 
+    /// <summary>
+    /// Writes the tables into a new file at <paramref name="path"/>, beside the settings file (through this process's
+    /// temporary file, so the copy is whole or absent); never over a file that is there. Throws what the disk throws.
+    /// </summary>
+    public void WriteCopy(SettingsTables tables, string path)
+    {
+        Serialize(tables);
+        try
+        {
+            Directory.CreateDirectory(_files.Folder);
+            using (var stream = new FileStream(_files.Temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(_buffer.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(_files.Temporary, path, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(_files.Temporary);
+            throw;
+        }
+    }
+
+    public string Folder => _files.Folder;
+
+    public string MainFile => _files.Main;
+
     private void Replace(string temporary, string path, bool flushToDisk)
     {
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))

@@ -100,6 +100,45 @@ public sealed class SettingsStore
         Changed();
     }
 
+    /// <summary>Removes every integer and float whose key <paramref name="match"/> picks; written at the next flush.</summary>
+    public void RemoveAll(Func<string, bool> match)
+    {
+        var removed = false;
+        foreach (var key in _tables.Ints.Keys.Where(match).ToList()) removed |= _tables.Ints.Remove(key);
+        foreach (var key in _tables.Floats.Keys.Where(match).ToList()) removed |= _tables.Floats.Remove(key);
+        if (removed) Changed();
+    }
+
+    /// <summary>
+    /// Writes what the store holds now into a file of its own beside the settings file,
+    /// <c>settings.json.LABEL-yyyyMMdd-HHmmss</c> for the moment <paramref name="utcNow"/> (with a number after it
+    /// rather than over an earlier copy), whole or not at all. The path written, or null and why not in
+    /// <paramref name="problem"/>, in a few words a player can read; the store itself is left as it is either way.
+    /// </summary>
+    public string? WriteCopy(string label, DateTime utcNow, out string problem)
+    {
+        problem = "";
+        if (_writer is null)
+        {
+            problem = "the settings are kept in memory only";
+            return null;
+        }
+        var stamp = utcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var copy = $"{_writer.MainFile}.{label}-{stamp}";
+        for (var n = 1; File.Exists(copy) || Directory.Exists(copy); n++) copy = $"{_writer.MainFile}.{label}-{stamp}-{n}";
+        try
+        {
+            _writer.WriteCopy(_tables, copy);
+            return copy;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = WriteFailure.Describe(e, _writer.Folder);
+            _log.Warn($"Settings: could not write the copy {copy} ({SettingsFileReader.Clip(e.Message)}).");
+            return null;
+        }
+    }
+
     private void Changed()
     {
         _changed = true;

@@ -102,9 +102,14 @@ public sealed class ScreenLayoutTests
         s.Driver.StartLevel(2);
         s.Engine.FindObjectOfType<PauseMenu>()!.Open();
         s.Host.Step();
-        var paused = Parts(s, "Pause window", "Resume", "Sound", "Quit");
-        Assert.Equal(4, paused.Count);
+        var paused = Parts(s, "Pause window", PauseButtons);
+        Assert.Equal(1 + PauseButtons.Length + 2, paused.Count); // the card, and a minus and a plus for each of the two volumes
         Assert.All(paused, e => AssertOnScreen(e.ScreenRect, width, height));
+        s.Engine.FindObjectOfType<PauseMenu>()!.resetButton!.Click();
+        s.Host.Step();
+        var confirm = Parts(s, "Reset window", "Reset", "Cancel");
+        Assert.Equal(3, confirm.Count);
+        Assert.All(confirm, e => AssertOnScreen(e.ScreenRect, width, height));
         s.Engine.FindObjectOfType<PauseMenu>()!.Resume();
 
         GameManager.Instance!.EndGame();
@@ -201,6 +206,38 @@ public sealed class ScreenLayoutTests
     }
 
     /// <summary>A panel's card (the window's drawn part) and the named buttons, as laid out now.</summary>
+    private static readonly string[] PauseButtons = ["Resume", "Sound", "Fullscreen", "Down", "Up", "Reduced motion", "Reset progress", "Quit"];
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 1170)]
+    public void Every_text_of_the_pause_panel_and_its_reset_question_is_at_least_14_pixels_tall(int width, int height)
+    {
+        using var s = new GameScene();
+        s.Host.SetScreenSize(width, height);
+        s.Driver.StartLevel(2);
+        var pause = s.Engine.FindObjectOfType<PauseMenu>()!;
+        pause.Open();
+        pause.resetButton!.Click();
+        var confirm = pause.resetConfirm!;
+        confirm.problemText!.Text = "Nothing was reset: the old progress\ncould not be kept (the disk is full).";
+        confirm.problemText.GameObject.SetActive(true);
+        s.Host.Step();
+        var texts = s.Engine.Service<UISystem>().Layout()
+            .Where(e => e.Label is { Text.Length: > 0 } && (e.Object.Transform.IsChildOf(pause.panel!.Transform) || e.Object.Transform.IsChildOf(confirm.panel!.Transform)))
+            .ToList();
+        Assert.True(texts.Count >= 14, $"{texts.Count} texts");
+        foreach (var e in texts)
+        {
+            var label = e.Label!;
+            // What shrinking to fit leaves of the size: its widest line at some 0.6 of the size a letter.
+            var widest = label.Text.Split('\n').Max(line => line.Length);
+            var size = label.FontSize * e.UnitScale;
+            if (label.ShrinkToFit) size = MathF.Min(size, e.ScreenRect.Width * 0.94f / (widest * 0.6f));
+            Assert.True(size >= 14f, $"'{label.Text}' is {size:0.#} pixels tall at {width}x{height}");
+        }
+    }
+
     private static List<UIElementLayout> Parts(GameScene s, string window, params string[] buttons) =>
         s.Engine.Service<UISystem>().Layout()
             .Where(e => (e.Object.Name == "Card" && e.Object.Transform.Parent!.GameObject.Name == window) || buttons.Contains(e.Object.Name)).ToList();
