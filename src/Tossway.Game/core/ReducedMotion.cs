@@ -4,7 +4,7 @@ namespace Tossway.Game;
 
 /// <summary>
 /// The player's reduced motion, kept under "ReducedMotion": no punches of scale (a punch still takes its time, at
-/// rest, so nothing waiting on it comes sooner), and half of each burst of sparks seen (see <see cref="BurstShare"/>).
+/// rest, so nothing waiting on it comes sooner), and half of each burst of sparks seen (see <see cref="ReducibleBurst"/>).
 /// The game has no camera shake. It changes what is seen alone: play goes exactly as without it. A stored value other
 /// than 0 or 1 is taken as on: less motion never hurts anybody.
 /// </summary>

@@ -4,7 +4,7 @@ namespace Tossway.Game;
 
 /// <summary>
 /// A pooled burst (a ball's pop, a gate's ripple): it plays because it is switched on and goes back after its duration.
-/// Its bursts are shared for reduced motion (<see cref="BurstShare"/>).
+/// Its bursts are halved under reduced motion (<see cref="ReducibleBurst"/>).
 /// </summary>
 public sealed class BallPopParticle : PoolableObject
 {
@@ -14,7 +14,7 @@ public sealed class BallPopParticle : PoolableObject
     protected override void Awake()
     {
         particle ??= GetComponentInChildren<ParticleSystem>(includeInactive: true);
-        BurstShare.Split(particle); // plays with the effect, as it is switched on
+        ReducibleBurst.Of(particle); // plays with the effect, as it is switched on
         duration = particle?.Duration ?? 0f;
     }
 

@@ -17,10 +17,10 @@ public sealed class BallSplashparticlePlaye : Component
     public ParticleSystem? particle;
 
     private Action? _splash;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     // The drops are made with the ball, not by its splash.
-    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
+    protected override void Awake() => _burst = Bursts.OwnBurst(this, out particle);
 
     protected override void OnEnable()
     {

@@ -13,11 +13,11 @@ internal static class Bursts
         return particle;
     }
 
-    /// <summary>The effect on the player's own object (see <see cref="OwnEffect"/>), its bursts shared for reduced motion.</summary>
-    public static BurstShare? OwnShare(Component player, out ParticleSystem? particle)
+    /// <summary>The effect on the player's own object (see <see cref="OwnEffect"/>), its bursts halved under reduced motion.</summary>
+    public static ReducibleBurst? OwnBurst(Component player, out ParticleSystem? particle)
     {
         particle = OwnEffect(player);
-        return BurstShare.Split(particle);
+        return ReducibleBurst.Of(particle);
     }
 
     /// <summary>Plays the burst from its start, also while it still plays (a hit during the last one's sparkle).</summary>

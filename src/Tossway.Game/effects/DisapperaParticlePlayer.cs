@@ -13,11 +13,11 @@ public sealed class DisapperaParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action<float>? _playIfGone;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     protected override void Awake()
     {
-        _burst = Bursts.OwnShare(this, out particle);
+        _burst = Bursts.OwnBurst(this, out particle);
         if (parentDamageable is not null) parentDamageable.OnTakeDamage += _playIfGone ??= PlayIfGone;
     }
 

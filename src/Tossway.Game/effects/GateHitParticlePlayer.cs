@@ -13,11 +13,11 @@ public sealed class GateHitParticlePlayer : Component
 
     private Action<int>? _play;
     private bool _startingValueSeen;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     protected override void Awake()
     {
-        _burst = Bursts.OwnShare(this, out particle);
+        _burst = Bursts.OwnBurst(this, out particle);
         gate = GetComponentInParent<IGate>(includeInactive: true);
         if (gate is not null) gate.OnValueUpgrade += _play ??= Play;
     }

@@ -10,9 +10,9 @@ public sealed class GatePassParticlePlayer : Component
 
     private Action? _play;
 
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
-    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
+    protected override void Awake() => _burst = Bursts.OwnBurst(this, out particle);
 
     protected override void Start()
     {

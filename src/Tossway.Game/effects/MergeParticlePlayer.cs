@@ -9,13 +9,13 @@ public sealed class MergeParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action<Item>? _play;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     protected override void Awake()
     {
         parentItem = GetComponentInParent<Item>(includeInactive: true);
         particle = GetComponent<ParticleSystem>();
-        _burst = BurstShare.Split(particle);
+        _burst = ReducibleBurst.Of(particle);
     }
 
     protected override void Start() => Item.OnItemLevelUp += _play ??= PlayFor;

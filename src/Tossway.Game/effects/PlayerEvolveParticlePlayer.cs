@@ -9,12 +9,12 @@ public sealed class PlayerEvolveParticlePlayer : Component
     public ParticleSystem? particle;
 
     private Action? _play;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     protected override void Start()
     {
         particle = GetComponent<ParticleSystem>();
-        _burst = BurstShare.Split(particle);
+        _burst = ReducibleBurst.Of(particle);
         mergeMenuPlayer = GetComponentInParent<MergeMenuPlayer>(includeInactive: true);
         if (mergeMenuPlayer is not null) mergeMenuPlayer.OnEvolve += _play ??= Play;
     }

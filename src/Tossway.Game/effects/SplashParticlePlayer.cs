@@ -13,9 +13,9 @@ public sealed class SplashParticlePlayer : Component
 
     private Action? _play;
 
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
-    protected override void Awake() => _burst = Bursts.OwnShare(this, out particle);
+    protected override void Awake() => _burst = Bursts.OwnBurst(this, out particle);
 
     protected override void Start()
     {

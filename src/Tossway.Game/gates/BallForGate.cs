@@ -19,11 +19,11 @@ public sealed class BallForGate : Component
     public Tween moveTween;
     public Tween rotateTween;
 
-    private BurstShare? _appear;
+    private ReducibleBurst? _appear;
 
     protected override void Awake() => visualTransform = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
-    protected override void Start() => _appear ??= BurstShare.Split(appearParticle);
+    protected override void Start() => _appear ??= ReducibleBurst.Of(appearParticle);
 
     /// <summary>Shows the look of <paramref name="ballLevel"/>; a change while the last drop runs waits for a later call.</summary>
     public void MakeBallAppear(int ballLevel)
@@ -41,7 +41,7 @@ public sealed class BallForGate : Component
         rotateTween.Stop();
         moveTween = Engine.Tweens.MoveLocalY(visual, visual.LocalPosition.Y - DropHeight, DropSeconds).SetEase(Ease.Linear);
         rotateTween = Engine.Tweens.Spin(visual, Vector3.UnitY, 359f, DropSeconds).SetEase(Ease.Linear);
-        (_appear ??= BurstShare.Split(appearParticle))?.Play();
+        (_appear ??= ReducibleBurst.Of(appearParticle))?.Play();
     }
 
     /// <summary>A level outside the looks shows the nearest one.</summary>

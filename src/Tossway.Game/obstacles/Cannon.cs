@@ -16,13 +16,13 @@ public sealed class Cannon : Obstacle
     public ParticleSystem? muzzleFlash;
 
     private Tween _kick;
-    private BurstShare? _flash;
+    private ReducibleBurst? _flash;
     private System.Numerics.Vector3 _barrelRest;
 
     protected override void Start()
     {
         if (barrel is not null) _barrelRest = barrel.LocalPosition;
-        _flash = BurstShare.Split(muzzleFlash);
+        _flash = ReducibleBurst.Of(muzzleFlash);
         StartRoutine(Firing());
     }
 

@@ -21,7 +21,7 @@ public sealed class EndGateLook : Component
     private bool _started;
     private Tween _punch;
     private Tween _flash;
-    private BurstShare? _burst;
+    private ReducibleBurst? _burst;
 
     // Made with the gate, so that no hit, not even a gate's first, makes them.
     private Action _punchBack = null!;
@@ -41,7 +41,7 @@ public sealed class EndGateLook : Component
     protected override void Start()
     {
         burst?.Emit(0);
-        _burst = BurstShare.Split(burst);
+        _burst = ReducibleBurst.Of(burst);
     }
 
     private void Show(int hitPoints)

@@ -23,6 +23,7 @@ public sealed partial class Engine
         Log = options.Log ?? new EngineLog();
         Clock = options.Clock ?? new ManualClock();
         Random = new GameRandom(options.RandomSeed);
+        EffectsRandom = new GameRandom(options.RandomSeed ^ EffectsSeedMix);
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
         InputSource = options.InputSource;
         ErrorPolicy = options.ErrorPolicy;
@@ -39,6 +40,14 @@ public sealed partial class Engine
     public IClock Clock { get; }
     public EngineLog Log { get; }
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// What only looks draw from (particles): a stream of its own beside <see cref="Random"/>, so that how many sparks
+    /// a burst shows never changes what play draws next.
+    /// </summary>
+    public GameRandom EffectsRandom { get; }
+
+    private const ulong EffectsSeedMix = 0x9E3779B97F4A7C15;
     public SettingsStore Settings { get; }
     public TweenRunner Tweens { get; }
     public IInputSource? InputSource { get; set; }

@@ -226,7 +226,7 @@ public sealed class ParticleSystem : Component, IRegistryMember
 
     private void EmitNow(int count)
     {
-        var random = Engine.Random;
+        var random = Engine.EffectsRandom;
         var world = _settings.Space == ParticleSpace.World;
         var origin = world ? Transform.Position : Vector3.Zero;
         var rotation = world ? Transform.Rotation : Quaternion.Identity;

@@ -81,19 +81,31 @@ public sealed class PauseSettingsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Reduced_motion_shows_half_of_a_burst_or_fewer_and_draws_the_same_random_numbers(bool reduced)
+    public void Reduced_motion_shows_half_of_a_burst_or_fewer_and_leaves_play_s_random_numbers_alone(bool reduced)
     {
         using var host = new HeadlessHost();
         host.Engine.Service<ReducedMotion>().Set(reduced);
         var effect = Sparks(host);
-        var share = BurstShare.Split(effect)!;
-        share.Play();
+        var burst = ReducibleBurst.Of(effect)!;
+        burst.Play();
         host.Step();
 
-        Assert.Equal(25, effect.ParticleCount + share.twin!.ParticleCount); // made either way
-        Assert.Equal(reduced ? 12 : 25, share.SeenParticles);
-        Assert.All(share.twin.Particles.ToArray(), p => Assert.Equal(!reduced, p.Size > 0f));
+        Assert.Equal(reduced ? 12 : 25, burst.SeenParticles);
         Assert.Equal(RandomAfterOneBurst, host.Engine.Random.NextUInt());
+    }
+
+    [Fact]
+    public void Reduced_motion_switched_off_again_gives_whole_bursts()
+    {
+        using var host = new HeadlessHost();
+        var motion = host.Engine.Service<ReducedMotion>();
+        motion.Set(true);
+        var effect = Sparks(host);
+        var burst = ReducibleBurst.Of(effect)!;
+        motion.Set(false);
+        burst.Replay();
+        host.Step();
+        Assert.Equal(25, burst.SeenParticles);
     }
 
     /// <summary>A burst of 25 sparks of sizes and lives of their own, played when asked.</summary>
