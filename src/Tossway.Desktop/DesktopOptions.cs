@@ -137,7 +137,8 @@ internal sealed class DesktopOptions
             error = "--replay plays the recorded run in its own scene; it goes with neither --scene, --record nor --autoplay.";
         if (error is null && o.AutoPlay && o.RecordPath is not null) error = "--record writes what the player does; it does not go with --autoplay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
-        if (error is null && o.Anchor && (!o.Bench || o.Level is not null || o.Scene is not null)) error = "--anchor goes with --bench alone.";
+        if (error is null && o.Anchor && (!o.Bench || o.Level is not null || o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null || o.AutoPlay))
+            error = "--anchor goes with --bench alone.";
         if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");
