@@ -53,8 +53,12 @@ internal static class Shaders
         {
             vec3 n = normalize(fragNormal);
             vec3 toView = viewPosition - fragPosition;
-            float distanceToView = length(toView);
-            vec3 v = toView / max(distanceToView, 1e-4);
+            // One inverse square root gives both the distance and the direction (software GL pays for each root
+            // and division on every pixel).
+            float toViewSquared = max(dot(toView, toView), 1e-8);
+            float inverseDistance = inversesqrt(toViewSquared);
+            float distanceToView = toViewSquared * inverseDistance;
+            vec3 v = toView * inverseDistance;
             vec3 l = -sunDirection;
             float wrapped = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
