@@ -24,6 +24,8 @@ internal sealed class DesktopOptions
     /// <summary>A level of the game to play unattended, as the game shows it (from 1).</summary>
     public int? Level { get; private set; }
     public bool Busy { get; private set; }
+    /// <summary>With --bench: the bare Raylib scene the game's frame is held against, instead of the game.</summary>
+    public bool Anchor { get; private set; }
     /// <summary>With a screenshot: one every this many frames as well, numbered by frame.</summary>
     public int? ShotsEvery { get; private set; }
     /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
@@ -60,6 +62,8 @@ internal sealed class DesktopOptions
                               to 60 in flight as the level's first gates let them
           --bench             measure frame times in the benchmark scene and print percentiles; with --level, in
                               that level of the game, busy
+          --anchor            with --bench: a bare Raylib window of 400 lit cubes, a draw call each, the frame
+                              the game's is compared with at the same size
         """;
 
     /// <summary>Reads the options; an unknown or malformed one, or a file to write that cannot be written, gives an error message.</summary>
@@ -117,6 +121,7 @@ internal sealed class DesktopOptions
                     else error = $"--level needs a level number from 1 to {LevelRun.Highest}.";
                     break;
                 case "--busy": o.Busy = true; break;
+                case "--anchor": o.Anchor = true; break;
                 case "--shots-every":
                     if (int.TryParse(Value(), out var every) && every > 0) o.ShotsEvery = every;
                     else error = "--shots-every needs a whole number of frames above 0.";
@@ -139,6 +144,8 @@ internal sealed class DesktopOptions
             error = "--replay plays the recorded run in its own scene; it goes with neither --scene, --record nor --autoplay.";
         if (error is null && o.AutoPlay && o.RecordPath is not null) error = "--record writes what the player does; it does not go with --autoplay.";
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
+        if (error is null && o.Anchor && (!o.Bench || o.Level is not null || o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null || o.AutoPlay))
+            error = "--anchor goes with --bench alone.";
         if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");

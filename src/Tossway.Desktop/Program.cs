@@ -27,6 +27,7 @@ internal static class Program
             foreach (var scene in WorkbenchScenes.All) Console.WriteLine($"{scene.Name,-12} {scene.Description}");
             return 0;
         }
+        if (options.Anchor) return Modes.AnchorBench.Run(options);
         // The code is compiled on other cores meanwhile, from here on.
         if (!options.CheckContent) _ = StartupWarmUp.Begin(typeof(MainScene).Assembly, typeof(Tossway.Platform.Engine).Assembly);
         // The game's content is checked before any window opens: a broken file stops here with its message.

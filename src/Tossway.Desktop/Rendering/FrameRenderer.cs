@@ -4,8 +4,9 @@ using Tossway.Platform;
 namespace Tossway.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of the engine's scene, in this order: sky gradient, the 3D world through the main camera with
-/// world-space canvases and labels, each screen-camera canvas with its 3D objects (over the world), screen canvases.
+/// Draws one frame of the engine's scene, in this order: the 3D world through the main camera with the sky behind it
+/// and world-space canvases and labels (without a camera, the sky alone), each screen-camera canvas with its 3D
+/// objects (over the world), screen canvases.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -30,7 +31,8 @@ internal sealed class FrameRenderer : IDisposable
         var look = engine.Service<RenderSettings>();
         var camera = engine.Service<RenderScene>().MainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
-        SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
+        // With a camera the world draws the sky behind its opaque part (SkyPainter.DrawBehindWorld).
+        if (camera is null) SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
         // Laid out now, so that what the game moved during the frame shows in this frame; the pointer of the next
         // frame goes by this same layout, what the player sees, and it is not laid out again for it.
         var ui = engine.TryGetService<UISystem>();

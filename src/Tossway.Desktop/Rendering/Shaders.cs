@@ -4,7 +4,8 @@ namespace Tossway.Desktop.Rendering;
 internal static class Shaders
 {
     // Drawn instanced: each instance's model matrix comes as an attribute, with the instance's colour packed into
-    // its bottom row (which is always 0 0 0 1 for our poses), so a whole batch of objects is one draw call.
+    // its bottom row (which is always 0 0 0 1 for our poses), so a whole batch of objects is one draw call. The colour
+    // is the same at every corner, so it goes flat: software GL then neither sets up nor interpolates it.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,7 +14,7 @@ internal static class Shaders
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             mat4 model = instanceTransform;
@@ -37,7 +38,7 @@ internal static class Shaders
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec3 emission;
         uniform float unlit;
         uniform vec3 sunDirection;
@@ -52,14 +53,23 @@ internal static class Shaders
         {
             vec3 n = normalize(fragNormal);
             vec3 toView = viewPosition - fragPosition;
-            float distanceToView = length(toView);
-            vec3 v = toView / max(distanceToView, 1e-4);
+            // One inverse square root gives both the distance and the direction (software GL pays for each root
+            // and division on every pixel).
+            float toViewSquared = max(dot(toView, toView), 1e-8);
+            float inverseDistance = inversesqrt(toViewSquared);
+            float distanceToView = toViewSquared * inverseDistance;
+            vec3 v = toView * inverseDistance;
             vec3 l = -sunDirection;
             float wrapped = clamp((dot(n, l) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 h = normalize(l + v);
-            float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.14;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            // Powers by multiplication: software GL makes pow() of a logarithm and an exponential.
+            float nh = max(dot(n, h), 0.0);
+            float nh2 = nh * nh, nh8 = nh2 * nh2 * nh2 * nh2;
+            float nh32 = nh8 * nh8 * nh8 * nh8;
+            float highlight = nh32 * nh8 * 0.14; // to the 40th
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = edge * edge * edge * 0.12;
             vec3 lit = fragColor.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
             // A soft shoulder: bright surfaces in full sun keep their detail instead of clipping to white.
             lit -= max(lit - 0.88, 0.0) * 0.5;
@@ -80,11 +90,15 @@ internal static class Shaders
         uniform float time;
         uniform vec3 wave;
         out vec3 fragPosition;
+        out float swell;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             world.y += wave.x * 0.25 * sin(world.x * 0.05 + world.z * 0.04 + time * 0.5);
             fragPosition = world.xyz;
+            // The slow swell that varies the waves' height across the sea, some 250 m from crest to crest: at the
+            // corners of the sheet's cells, blended between them.
+            swell = 0.75 + 0.25 * sin(dot(world.xz, vec2(0.021, 0.013)) + time * 0.13);
             gl_Position = matProjection * matView * world;
         }
         """;
@@ -92,6 +106,7 @@ internal static class Shaders
     public const string WaterFragment = """
         #version 330
         in vec3 fragPosition;
+        in float swell;
         uniform float time;
         uniform vec3 wave;
         uniform vec3 deepColor;
@@ -109,13 +124,11 @@ internal static class Shaders
             float k = 6.2831853 / max(wave.y, 0.1);
             float a = wave.x * 0.5;
             float s = wave.z;
-            // Four trains of waves at unrelated angles and lengths, so the pattern never lines up into tiles; a slow
-            // swell varies their height across the sea.
+            // Four trains of waves at unrelated angles and lengths, so the pattern never lines up into tiles.
             vec2 d1 = vec2(0.287, 0.958);
             vec2 d2 = vec2(-0.8, 0.6);
             vec2 d3 = vec2(0.976, 0.217);
             vec2 d4 = vec2(-0.35, 0.937);
-            float swell = 0.75 + 0.25 * sin(dot(xz, vec2(0.021, 0.013)) + time * 0.13);
             float p1 = k * dot(d1, xz) - time * s * k;
             float p2 = k * 1.618 * dot(d2, xz) - time * s * k * 1.27;
             float p3 = k * 2.93 * dot(d3, xz) - time * s * k * 1.71;
@@ -129,11 +142,16 @@ internal static class Shaders
             float distanceToView = length(toView);
             vec3 v = toView / max(distanceToView, 1e-4);
             float facing = clamp(dot(n, v), 0.0, 1.0);
-            float fresnel = pow(1.0 - facing, 4.0);
+            float grazing = (1.0 - facing) * (1.0 - facing);
+            float fresnel = grazing * grazing;
             vec3 body = mix(deepColor, shallowColor, clamp(crest, 0.0, 1.0));
             vec3 l = -sunDirection;
             vec3 hv = normalize(l + v);
-            float glint = pow(max(dot(n, hv), 0.0), 160.0) * 1.1 * (1.0 - smoothstep(fogRange.x * 0.5, fogRange.y, distanceToView));
+            // To the 160th by multiplication (software GL makes pow() of a logarithm and an exponential).
+            float g = max(dot(n, hv), 0.0);
+            float g2 = g * g, g4 = g2 * g2, g8 = g4 * g4, g16 = g8 * g8, g32 = g16 * g16;
+            float g128 = g32 * g32 * g32 * g32;
+            float glint = g128 * g32 * 1.1 * (1.0 - smoothstep(fogRange.x * 0.5, fogRange.y, distanceToView));
             float foam = smoothstep(0.9, 1.0, crest);
             vec3 color = body * (0.78 + 0.3 * max(dot(n, l), 0.0)) + sunColor * glint;
             color = mix(color, skyColor, fresnel * 0.55);

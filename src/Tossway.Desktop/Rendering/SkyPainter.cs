@@ -7,6 +7,36 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>The sky: a vertical gradient from the top colour down to the horizon colour at the camera's horizon line.</summary>
 internal static class SkyPainter
 {
+    /// <summary>
+    /// The sky inside the world's pass, once the opaque world and the water are drawn: pinned to the far end of the
+    /// depth range, so it is shaded only where nothing stands in front of it (software GL pays for every pixel; drawn
+    /// first, most of a full-screen sky would be painted over). What is see-through comes after it, as before.
+    /// </summary>
+    /// <param name="screenProjection">The screen's projection and model-view, as the 2D drawing of the frame had them.</param>
+    public static void DrawBehindWorld(RenderSettings look, Tossway.Platform.Camera camera, int width, int height, double time,
+        Matrix4x4 screenProjection, Matrix4x4 screenModelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        // Every vertex to depth 1, the cleared depth (rows are outputs, the third gives depth, and a flat projection's
+        // fourth is 0 0 0 1): the depth test (less or equal) keeps whatever the world drew.
+        screenProjection.M31 = 0f;
+        screenProjection.M32 = 0f;
+        screenProjection.M33 = 0f;
+        screenProjection.M34 = 1f;
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Draw(look, camera, width, height, time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.SetMatrixProjection(projection);
+    }
+
     public static void Draw(RenderSettings look, Tossway.Platform.Camera? camera, int width, int height, double time)
     {
         var top = ColorConvert.ToRaylib(look.SkyTop);

@@ -56,20 +56,39 @@ internal sealed class UIPainter
             while (b >= 0 && _worldCanvases[b].Distance < item.Distance) { _worldCanvases[b + 1] = _worldCanvases[b]; b--; }
             _worldCanvases[b + 1] = item;
         }
+        // All of them in one state, so that a label's shapes and letters join the next label's in a few draw calls
+        // (a batch per canvas cost a draw call and a batch upload each, with a ball's label on every ball).
+        BeginWorldState();
         for (var g = 0; g < groups; g++)
         {
             var (start, count, distance) = _worldCanvases[g];
-            DrawInWorld(ui.Elements, start, count, cameraPosition, pixelsPerMetreAtOne, 1f - look.FogAmount(distance));
+            DrawWorldElements(ui.Elements, start, count, cameraPosition, pixelsPerMetreAtOne, 1f - look.FogAmount(distance));
         }
+        EndWorldState();
     }
 
     /// <summary>The elements of one world or screen-camera canvas, inside a 3D pass: depth-tested, not writing depth.</summary>
     public void DrawInWorld(IReadOnlyList<UIElementLayout> elements, int start, int count, Vector3 cameraPosition, float pixelsPerMetreAtOne, float fade)
     {
+        BeginWorldState();
+        DrawWorldElements(elements, start, count, cameraPosition, pixelsPerMetreAtOne, fade);
+        EndWorldState();
+    }
+
+    private void DrawWorldElements(IReadOnlyList<UIElementLayout> elements, int start, int count, Vector3 cameraPosition, float pixelsPerMetreAtOne, float fade)
+    {
+        for (var i = start; i < start + count; i++) DrawWorldElement(elements[i], cameraPosition, pixelsPerMetreAtOne, fade, i - start);
+    }
+
+    private static void BeginWorldState()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (var i = start; i < start + count; i++) DrawWorldElement(elements[i], cameraPosition, pixelsPerMetreAtOne, fade, i - start);
+    }
+
+    private static void EndWorldState()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -8,7 +8,7 @@ namespace Tossway.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D world through the main camera: opaque primitives (one instanced draw per shape), then round shadows,
-/// then water, then see-through primitives far to near. Lit by the first sunlight and the scene's ambient light,
+/// then water, then the sky behind them all, then see-through primitives far to near. Lit by the first sunlight and the scene's ambient light,
 /// fogged towards the horizon. Allocates nothing per frame once its lists have grown to the scene's size.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
@@ -98,6 +98,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sunColor = sun is null ? Color.Black : new Color(sun.Color.R * sun.Intensity, sun.Color.G * sun.Intensity, sun.Color.B * sun.Intensity);
         _lit.SetFrame(SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position, fog: true);
 
+        // The screen's own projection, for the sky drawn in the middle of the 3D pass.
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 1f, camera.FarClip));
         Raylib.BeginMode3D(rlCamera);
         Rlgl.SetCullFace(CullFront); // the mirror turned every triangle over
@@ -106,6 +109,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Draw(scene, look, camPosition);
         for (var i = 0; i < scene.Water.Count; i++)
             _water.Draw(scene.Water[i], engine.Time.TimeSinceStart, SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
+        SkyPainter.DrawBehindWorld(look, camera, screenWidth, screenHeight, engine.Time.TimeSinceStart, screenProjection, screenModelView);
+        // The bulk of the frame's pixels are drawn by now: software GL's threads start on them while the rest is laid out.
+        GLFlush.Now();
         DrawTransparent();
 
         _trails.Draw(engine, camPosition, look);
