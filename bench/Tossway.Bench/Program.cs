@@ -22,6 +22,7 @@ internal static class Program
         ["simulator"] = SimulatorBench.Run,
         ["effects"] = EffectsBench.Run,
         ["layout"] = LayoutBench.Run,
+        ["content-reload"] = ContentReloadBench.Run,
     };
 
     private static int Main(string[] args)

@@ -21,11 +21,11 @@ internal sealed class DesktopHost
     private const int ProgressNotSavedExitCode = 7;
     private const int OutputNotWrittenExitCode = 8;
     private readonly DesktopOptions _options;
-    private readonly GameContent _content;
+    private readonly LoadedContent _content;
     private readonly EngineLog _log = new();
     private bool? _fullscreen; // what the window last followed of the store's fullscreen
 
-    public DesktopHost(DesktopOptions options, GameContent content)
+    public DesktopHost(DesktopOptions options, LoadedContent content)
     {
         _options = options;
         _content = content;
@@ -42,7 +42,7 @@ internal sealed class DesktopHost
 
     public int Run()
     {
-        if (RunModes.Choose(_options, _log) is not { } mode) return 2;
+        if (RunModes.Choose(_options, _log, _content) is not { } mode) return 2;
         // Before the store is opened and the window library is touched: without a display that library kills the process.
         if (DisplayCheck.Problem() is { } noWindow)
         {
@@ -76,7 +76,7 @@ internal sealed class DesktopHost
         var font = FontRaster.Start(FrameRenderer.FontPath);
         var icon = WindowIcon.Start();
         WorkbenchScenes.RegisterAll(engine);
-        MainScene.Register(engine, _content);
+        MainScene.Register(engine, _content.Content);
 
         var scene = mode.Scene;
         if (!engine.HasScene(scene))
@@ -187,6 +187,7 @@ internal sealed class DesktopHost
             if (live && input.KeyPressed(Key.F12) && SaveScreen(Path.Combine(PicturesFolder.Find(), $"tossway-{DateTime.Now:yyyyMMdd-HHmmss}.png")) is { } saved)
                 notice.Show(saved);
             notice.Draw(renderer.Text, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), dt);
+            if (mode.Problem is { } problem) ContentProblemBanner.Draw(renderer.Text, problem, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // What the command line asked for is the run's output: a shot that could not be written fails the run.
             if (lastFrame && _options.ScreenshotPath is { } shot) shotsFailed |= SaveScreen(Path.GetFullPath(shot)) is null;
             else if (_options.ShotsEvery is { } every && frame % every == 0) shotsFailed |= SaveScreen(NumberedShot(_options.ScreenshotPath!, frame)) is null;

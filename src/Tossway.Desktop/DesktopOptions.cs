@@ -26,6 +26,10 @@ internal sealed class DesktopOptions
     public bool Busy { get; private set; }
     /// <summary>With --bench: the bare Raylib scene the game's frame is held against, instead of the game.</summary>
     public bool Anchor { get; private set; }
+    /// <summary>With a level: every change to the content folder checks it again and rebuilds the level.</summary>
+    public bool Watch { get; private set; }
+    /// <summary>The content folder to read (and, in a level run, to check again); null: the checkout's in a level run, else the shipped one.</summary>
+    public string? ContentFolder { get; private set; }
     /// <summary>With a screenshot: one every this many frames as well, numbered by frame.</summary>
     public int? ShotsEvery { get; private set; }
     /// <summary>Multisampling: on with a graphics card, off on software GL (where it costs a third of the frame).</summary>
@@ -60,6 +64,11 @@ internal sealed class DesktopOptions
                               on a store of its own: your progress is untouched
           --busy              with --level: a full rack of strong balls thrown fast by a runner at a walk, some 20
                               to 60 in flight as the level's first gates let them
+          --watch             with --level: each change to a content file checks the content again and, if it
+                              passes, builds the level afresh from it (F5 does so at once in any --level run); a
+                              refused file's message stands over the old level until the file is mended
+          --content FOLDER    the content files to read (default: in a --level run the checkout's content/ when
+                              run from a checkout, else those shipped with the game)
           --bench             measure frame times in the benchmark scene and print percentiles; with --level, in
                               that level of the game, busy
           --anchor            with --bench: a bare Raylib window of 400 lit cubes, a draw call each, the frame
@@ -122,6 +131,11 @@ internal sealed class DesktopOptions
                     break;
                 case "--busy": o.Busy = true; break;
                 case "--anchor": o.Anchor = true; break;
+                case "--watch": o.Watch = true; break;
+                case "--content":
+                    o.ContentFolder = Value();
+                    if (string.IsNullOrWhiteSpace(o.ContentFolder)) error = "--content needs a folder.";
+                    break;
                 case "--shots-every":
                     if (int.TryParse(Value(), out var every) && every > 0) o.ShotsEvery = every;
                     else error = "--shots-every needs a whole number of frames above 0.";
@@ -146,6 +160,7 @@ internal sealed class DesktopOptions
         if (error is null && o.Busy && o.Level is null) error = "--busy goes with --level.";
         if (error is null && o.Anchor && (!o.Bench || o.Level is not null || o.Scene is not null || o.ReplayPath is not null || o.RecordPath is not null || o.AutoPlay))
             error = "--anchor goes with --bench alone.";
+        if (error is null && o.Watch && o.Level is null) error = "--watch goes with --level N: it rebuilds the level being played.";
         if (error is null && o.Play && !o.CheckContent) error = "--play goes with --check-content.";
         if (error is null && o.ShotsEvery is not null && o.ScreenshotPath is null) error = "--shots-every goes with --screenshot FILE.";
         if (error is null && o.ScreenshotPath is not null) error = OutputFile.Problem(o.ScreenshotPath, "--screenshot", ".png");

@@ -31,14 +31,16 @@ internal static class Program
         // The code is compiled on other cores meanwhile, from here on.
         if (!options.CheckContent) _ = StartupWarmUp.Begin(typeof(MainScene).Assembly, typeof(Tossway.Platform.Engine).Assembly);
         // The game's content is checked before any window opens: a broken file stops here with its message.
-        GameContent content;
-        try { content = GameContent.Default; }
+        // A level run reads the checkout's own content (the files a designer edits, checked again on F5 and --watch).
+        var contentFolder = options.ContentFolder ?? (options.Level is not null ? CheckoutContent.Find() : GameContent.DefaultFolder);
+        LoadedContent content;
+        try { content = new LoadedContent(contentFolder, contentFolder == GameContent.DefaultFolder ? GameContent.Default : GameContent.Load(contentFolder)); }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"Tossway: {e.Message}");
             return 5;
         }
-        if (options.CheckContent) return ContentReport.Print(content, options.Play);
+        if (options.CheckContent) return ContentReport.Print(content.Content, options.Play);
         return new DesktopHost(options, content).Run();
     }
 }

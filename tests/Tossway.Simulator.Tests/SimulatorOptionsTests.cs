@@ -15,6 +15,22 @@ public sealed class SimulatorOptionsTests
     }
 
     [Fact]
+    public void Only_plays_the_level_asked_for_alone_from_a_fresh_store_put_on_it()
+    {
+        var journal = Path.Combine(Directory.CreateTempSubdirectory("tossway-only-").FullName, "journal");
+        var options = SimulatorOptions.Parse(["--only", "4", "--journal", journal], out var error);
+        Assert.Null(error);
+        var rows = Program.PlayRun(options, Tossway.Game.GameContent.Default, seed: 1, out var failure);
+        Assert.Null(failure);
+        var row = Assert.Single(rows);
+        Assert.Equal((4, 3), (row.Level, row.Setup));
+        // One level finished, and the store began on it with nothing earned (levels 1 to 3 were not played).
+        var lines = File.ReadAllLines(journal).Select(l => LedgerPoint.Parse(l)!.Value).ToList();
+        Assert.Equal([("started", 3, 0L), ("finished", 4, lines[1].Point.EarnedTotal)], lines.Select(l => (l.What, l.Point.Level, l.Point.EarnedTotal)));
+        Directory.Delete(Path.GetDirectoryName(journal)!, recursive: true);
+    }
+
+    [Fact]
     public void Reads_the_levels_seed_runs_and_folders()
     {
         var o = SimulatorOptions.Parse(["--levels", "3-49", "--seed", "12", "--runs", "5", "--out", "docs", "--size", "1280x720"], out var error);
@@ -45,6 +61,10 @@ public sealed class SimulatorOptionsTests
     [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 100x100", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size -5x-5", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--only 0", "--only needs a level as the game shows it")]
+    [InlineData("--only 3 --levels 1-3", "--only plays one level")]
+    [InlineData("--only 3 --store /tmp/x", "--only starts from a fresh store")]
+    [InlineData("soak --only 3", "--only goes with play")]
     [InlineData("--fast", "Unknown option '--fast'")]
     [InlineData("fly", "Unknown command 'fly'")]
     [InlineData("replay", "replay needs a file")]

@@ -123,6 +123,8 @@ internal static class Program
         session.Host.SetScreenSize(options.ScreenSize.Width, options.ScreenSize.Height);
         session.Bot.Trace = options.Trace;
         session.Bot.TraceEveryFrame = options.TraceEveryFrame;
+        // The one level asked for is played from its start, as --level N plays it in the window.
+        if (options.Only) session.Settings.SetInt(SavedKeys.Level, options.FirstLevel - 1);
         var journal = options.JournalPath is { } path ? new Journal(path, content) : null;
         journal?.Started(session.Settings);
         if (options.RecordPath is not null) session.StartRecording();

@@ -15,6 +15,8 @@ public sealed class SimulatorOptions
 
     /// <summary>The last level played and reported, as the game shows it.</summary>
     public int LastLevel { get; private set; } = 10;
+    /// <summary>Only the level asked for is played (<c>--only N</c>): a fresh store is put on it before the first step, as the window's <c>--level N</c> does.</summary>
+    public bool Only { get; private set; }
     public ulong Seed { get; private set; } = 1;
     public int Runs { get; private set; } = 1;
     /// <summary>How many runs play at once, each on a thread and an engine of its own.</summary>
@@ -36,6 +38,8 @@ public sealed class SimulatorOptions
         Tossway.Simulator [play] [options]    plays levels with the bot and prints a table per level
           --levels A-B      the levels to report, as the game shows them (from 1; default 1-10); a fresh store
                             plays from level 1
+          --only N          play level N alone (the store is put on it first, with nothing earned before) and
+                            report its row: the level a designer is editing, with --runs for a few seeds
           --seed N          the random seed of the first run (default 1)
           --runs N          repeat with seeds N, N+1, ... and report the medians (default 1)
           --jobs N          play N of the runs at once, each on a thread of its own (default 1)
@@ -82,6 +86,11 @@ public sealed class SimulatorOptions
                         (o.FirstLevel, o.LastLevel) = (a, b);
                     else error = $"--levels needs FIRST-LAST, levels as the game shows them, from 1 to {HighestLevel}: for example 1-50.";
                     break;
+                case "--only":
+                    if (int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var only) && only >= 1 && only <= HighestLevel)
+                        (o.FirstLevel, o.LastLevel, o.Only) = (only, only, true);
+                    else error = $"--only needs a level as the game shows it, from 1 to {HighestLevel}.";
+                    break;
                 case "--seed":
                     if (ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
                     else error = "--seed needs a whole number.";
@@ -112,6 +121,9 @@ public sealed class SimulatorOptions
                 default: error = $"Unknown option '{args[i]}'."; break;
             }
         }
+        if (error is null && o.Only && args.Contains("--levels")) error = "--only plays one level: leave out --levels.";
+        if (error is null && o.Only && o.StoreFolder is not null) error = "--only starts from a fresh store: leave out --store.";
+        if (error is null && o.Only && o.Command != "play") error = "--only goes with play.";
         if (error is null && o.Command == "check-store" && o.JournalPath is null) error = "check-store needs --journal FILE.";
         if (error is null && o.RecordPath is not null && o.Runs > 1) error = "--record records one run: leave out --runs.";
         if (error is null && o.Jobs > 1 && (o.StoreFolder ?? o.JournalPath) is not null) error = "--store and --journal keep one store: leave out --jobs.";

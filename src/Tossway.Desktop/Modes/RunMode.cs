@@ -49,6 +49,9 @@ internal abstract class RunMode
     /// <summary>After each frame was presented, with what it took.</summary>
     public virtual void FrameDone(Engine engine, in FrameTimes times) { }
 
+    /// <summary>A problem to stand over the frame while it lasts (content a level run refused); null: none.</summary>
+    public virtual string? Problem => null;
+
     /// <summary>Whether the run has come to its own end (checked after each frame was drawn).</summary>
     public virtual bool Finished => false;
 

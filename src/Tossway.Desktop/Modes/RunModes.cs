@@ -6,14 +6,14 @@ namespace Tossway.Desktop.Modes;
 /// <summary>Which mode the command line asks for: what is played, then who plays it and whether it is recorded or measured.</summary>
 internal static class RunModes
 {
-    /// <summary>The run's mode; null, with its message, when the replay asked for cannot be played.</summary>
-    public static RunMode? Choose(DesktopOptions options, EngineLog log)
+    /// <summary>The run's mode (a level run checks <paramref name="content"/>'s folder again, the shipped one when none is given); null, with its message, when the replay asked for cannot be played.</summary>
+    public static RunMode? Choose(DesktopOptions options, EngineLog log, LoadedContent? content = null)
     {
         RunMode? mode = options switch
         {
             { ReplayPath: { } replay } => ReplayMode.Load(replay, log),
             // Measured, a level is always busy: the frame it is measured for is the busiest it shows.
-            { Level: { } level } => new LevelMode(level, options.Busy || options.Bench, log),
+            { Level: { } level } => new LevelMode(level, options.Busy || options.Bench, options.Watch, content ?? LoadedContent.Shipped(), log),
             { Scene: { } scene } => new SceneMode(scene),
             { Bench: true } => new SceneMode(WorkbenchScenes.Bench),
             _ => new PlayMode(),

@@ -22,5 +22,6 @@ internal abstract class WrappingMode(RunMode inner) : RunMode
     public override void AfterTick(Engine engine) => inner.AfterTick(engine);
     public override void FrameDone(Engine engine, in FrameTimes times) => inner.FrameDone(engine, times);
     public override bool Finished => inner.Finished;
+    public override string? Problem => inner.Problem;
     public override int End(SettingsStore settings, FrameRenderer renderer) => inner.End(settings, renderer);
 }
