@@ -51,6 +51,8 @@ refuse 2 "--frames needs a whole number above 0." "$exe" --frames 0
 refuse 2 "--play goes with --check-content." "$exe" --play
 refuse 2 "--replay plays the recorded run in its own scene; it goes with neither --scene, --record nor --autoplay." "$exe" --replay "$refusals/none.replay" --autoplay
 refuse 2 "--record writes what the player does; it does not go with --autoplay." "$exe" --record "$refusals/run.replay" --autoplay
+refuse 2 "--watch goes with --level N: it rebuilds the level being played." "$exe" --watch
+refuse 2 "--anchor goes with --bench alone." "$exe" --anchor
 if (( refused > 0 )); then
     echo "smoke: $refused refusal(s) failed."
     exit 1
