@@ -62,12 +62,12 @@ internal static class Program
         {
             if (options.Runs > 1) Console.WriteLine($"Medians of {options.Runs} runs, seeds {options.Seed} to {options.Seed + (ulong)options.Runs - 1}:");
             Console.Write(LevelTable.Format(table));
-            foreach (var line in LevelTable.Checks(table)) Console.WriteLine(line);
+            foreach (var line in LevelTable.Checks(table, content)) Console.WriteLine(line);
         }
         var outFolder = options.OutFolder;
         Directory.CreateDirectory(outFolder);
         File.WriteAllText(Path.Combine(outFolder, "levels.csv"), LevelTable.ToCsv(table));
-        File.WriteAllText(Path.Combine(outFolder, "levels.txt"), LevelTable.Format(table) + string.Join(Environment.NewLine, LevelTable.Checks(table)) + Environment.NewLine);
+        File.WriteAllText(Path.Combine(outFolder, "levels.txt"), LevelTable.Format(table) + string.Join(Environment.NewLine, LevelTable.Checks(table, content)) + Environment.NewLine);
         var title = options.Runs == 1 ? $"Levels {options.FirstLevel}-{options.LastLevel}, seed {options.Seed}"
             : $"Levels {options.FirstLevel}-{options.LastLevel}, medians of {options.Runs} runs from seed {options.Seed}";
         LevelPlot.Save(table, Path.Combine(outFolder, "levels.png"), title);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tossway.Game;
 using Tossway.Playtest;
 
 namespace Tossway.Simulator;
@@ -55,8 +56,18 @@ public static class LevelTable
         return result;
     }
 
-    /// <summary>The content's own checks, as the simulator sees them: every level scores, and the first five leave money for a purchase.</summary>
-    public static IEnumerable<string> Checks(IReadOnlyList<LevelRow> rows)
+    /// <summary>How far the checks of how levels differ and grow look: the first thirty levels, and the first fifty for purchases.</summary>
+    public const int ComparedLevels = 30;
+    public const int PurchaseLevels = 50;
+    public const int PurchaseLevelsAffordable = 45;
+    public const int LevelsAlwaysAffordable = 10;
+
+    /// <summary>
+    /// The content's own checks, as the simulator sees them: every level scores, and the first five leave money for a
+    /// purchase; with the content played, neighbouring levels of the first thirty differ in end zone and pieces; the
+    /// earnings of the first thirty rise; the first ten, and all but five of the first fifty, leave money for a purchase.
+    /// </summary>
+    public static IEnumerable<string> Checks(IReadOnlyList<LevelRow> rows, GameContent? content = null)
     {
         var scoreless = rows.Where(r => r.Score < 1).Select(r => r.Level.ToString(Invariant)).ToList();
         yield return scoreless.Count == 0 ? "check: every level broke at least one row of end gates."
@@ -65,6 +76,64 @@ public static class LevelTable
         if (rows.Any(r => r.Level <= 5))
             yield return poor.Count == 0 ? "check: after each of the first five levels the money pays for a purchase."
                 : $"check: FAILED - after level(s) {string.Join(", ", poor)} the money pays for no purchase.";
+        if (content is not null && NeighbourCheck(rows, content) is { } neighbours) yield return neighbours;
+        if (EarningsCheck(rows) is { } earnings) yield return earnings;
+        if (PurchaseCheck(rows) is { } purchases) yield return purchases;
+    }
+
+    /// <summary>Neighbouring levels of the first thirty (those in the table) never share their end zone, nor their whole sequence of pieces.</summary>
+    public static string? NeighbourCheck(IReadOnlyList<LevelRow> rows, GameContent content)
+    {
+        var byLevel = rows.Where(r => r.Level <= ComparedLevels && r.Setup >= 0 && r.Setup < content.Levels.Count).ToDictionary(r => r.Level);
+        var pairs = byLevel.Keys.Where(l => byLevel.ContainsKey(l + 1)).Order().ToList();
+        if (pairs.Count == 0) return null;
+        var same = new List<string>();
+        foreach (var level in pairs)
+        {
+            var (a, b) = (content.Levels[byLevel[level].Setup], content.Levels[byLevel[level + 1].Setup]);
+            if (a.SequenceEqual(b)) same.Add($"{level} and {level + 1} (the same pieces)");
+            else if (a[^1] == b[^1]) same.Add($"{level} and {level + 1} ({a[^1]})");
+        }
+        return same.Count == 0 ? $"check: no two neighbouring levels of the first {ComparedLevels} share their end zone or their pieces."
+            : $"check: FAILED - neighbouring levels share their end zone or pieces: {string.Join(", ", same)}.";
+    }
+
+    /// <summary>
+    /// The earnings of the first thirty levels rise: each ten levels earn more on average than the ten before, and the
+    /// straight line through them climbs (a level may dip below the one before it).
+    /// </summary>
+    public static string? EarningsCheck(IReadOnlyList<LevelRow> rows)
+    {
+        var first = rows.Where(r => r.Level <= ComparedLevels).OrderBy(r => r.Level).ToList();
+        if (first.Count < ComparedLevels) return null;
+        var tens = Enumerable.Range(0, ComparedLevels / 10).Select(t => first.Skip(t * 10).Take(10).Average(r => (double)r.Earned)).ToList();
+        var slope = Slope(first.Select(r => ((double)r.Level, (double)r.Earned)).ToList());
+        var shown = string.Join(", ", tens.Select(m => m.ToString("F0", Invariant)));
+        var rising = tens.Zip(tens.Skip(1), (a, b) => b > a).All(x => x) && slope > 0;
+        var figures = string.Create(Invariant, $"by tens, on average {shown}; {slope:+0.0;-0.0} a level");
+        return rising ? $"check: earnings rise over the first {ComparedLevels} levels ({figures})."
+            : $"check: FAILED - earnings do not rise over the first {ComparedLevels} levels ({figures}).";
+    }
+
+    /// <summary>A purchase is affordable after each of the first ten levels, and after all but five of the first fifty.</summary>
+    public static string? PurchaseCheck(IReadOnlyList<LevelRow> rows)
+    {
+        var first = rows.Where(r => r.Level <= PurchaseLevels).ToList();
+        if (first.Count < PurchaseLevels) return null;
+        var early = first.Where(r => r.Level <= LevelsAlwaysAffordable && !r.CanBuy).Select(r => r.Level.ToString(Invariant)).ToList();
+        var affordable = first.Count(r => r.CanBuy);
+        var ok = early.Count == 0 && affordable >= PurchaseLevelsAffordable;
+        var where = early.Count == 0 ? "" : $"; none after level(s) {string.Join(", ", early)}";
+        return ok
+            ? $"check: a purchase is affordable after each of the first {LevelsAlwaysAffordable} levels and after {affordable} of the first {PurchaseLevels}."
+            : $"check: FAILED - a purchase is affordable after {affordable} of the first {PurchaseLevels} levels (at least {PurchaseLevelsAffordable} wanted){where}.";
+    }
+
+    private static double Slope(IReadOnlyList<(double X, double Y)> points)
+    {
+        var (mx, my) = (points.Average(p => p.X), points.Average(p => p.Y));
+        var den = points.Sum(p => (p.X - mx) * (p.X - mx));
+        return den == 0 ? 0 : points.Sum(p => (p.X - mx) * (p.Y - my)) / den;
     }
 
     public static double Median(IEnumerable<double> values)
