@@ -91,26 +91,6 @@ internal static class PhysicsAnchorBench
 
     // ----- The busy scene at two sizes -----
 
-    /// <summary>Keeps a ball flying forward through the trigger field: back to the start when it reaches the end.</summary>
-    private sealed class Looper : Component
-    {
-        public Rigidbody Body = null!;
-
-        public void Wrap()
-        {
-            var p = Transform.Position;
-            if (p.Z < 60f) return;
-            Transform.Position = new Vector3(p.X, p.Y, 0f);
-            Body.Velocity = new Vector3(0f, 0f, 20f);
-        }
-    }
-
-    private sealed class Counter : Component
-    {
-        public long Enters;
-        protected override void OnTriggerEnter(Collider other) => Enters++;
-    }
-
     /// <summary>
     /// The busy scene as the game lays it out: fast balls on the ball layer through gates (static triggers) with walls
     /// beside the lanes. Returns the step and the trigger enters counted so far.
@@ -145,15 +125,15 @@ internal static class PhysicsAnchorBench
                 rb.AngularDrag = 10f;
                 rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
                 rb.Velocity = new Vector3(0f, 0f, 20f);
-                ball.AddComponent<Looper>().Body = rb;
-                ball.AddComponent<Counter>();
+                ball.AddComponent<FlyingBallLooper>().Body = rb;
+                ball.AddComponent<TriggerEnterCounter>();
             }
         });
         engine.LoadScene("Bench");
         engine.Tick(Step);
         var world = PhysicsWorld.Of(engine);
-        var loopers = engine.FindObjectsOfType<Looper>();
-        var counters = engine.FindObjectsOfType<Counter>();
+        var loopers = engine.FindObjectsOfType<FlyingBallLooper>();
+        var counters = engine.FindObjectsOfType<TriggerEnterCounter>();
         return (() =>
         {
             foreach (var looper in loopers) looper.Wrap();

@@ -13,27 +13,6 @@ internal static class PhysicsBench
         PooledSwitch();
     }
 
-    /// <summary>Keeps a ball flying forward through the trigger field: back to the start when it reaches the end.</summary>
-    private sealed class Looper : Component
-    {
-        public Rigidbody Body = null!;
-        protected override void FixedUpdate() => Wrap();
-
-        public void Wrap()
-        {
-            var p = Transform.Position;
-            if (p.Z < 60f) return;
-            Transform.Position = new Vector3(p.X, p.Y, 0f);
-            Body.Velocity = new Vector3(0f, 0f, 20f);
-        }
-    }
-
-    private sealed class Counter : Component
-    {
-        public static long Contacts;
-        protected override void OnTriggerEnter(Collider other) => Contacts++;
-    }
-
     private static GameObject Ball(Engine e, string name, Vector3 at)
     {
         var go = e.CreateObject(name);
@@ -74,8 +53,8 @@ internal static class PhysicsBench
                 rb.AngularDrag = 10f;
                 rb.CollisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
                 rb.Velocity = new Vector3(0f, 0f, 20f);
-                ball.AddComponent<Looper>().Body = rb;
-                ball.AddComponent<Counter>();
+                ball.AddComponent<FlyingBallLooper>().Body = rb;
+                ball.AddComponent<TriggerEnterCounter>();
             }
             for (var i = 0; i < 425; i++) // the pools, switched off
             {
@@ -92,7 +71,7 @@ internal static class PhysicsBench
         var engine = BusyScene();
         for (var i = 0; i < 300; i++) engine.Tick(0.02f); // warm up
         var world = PhysicsWorld.Of(engine);
-        var loopers = engine.FindObjectsOfType<Looper>();
+        var loopers = engine.FindObjectsOfType<FlyingBallLooper>();
         void Step()
         {
             foreach (var looper in loopers) looper.Wrap();
@@ -101,7 +80,7 @@ internal static class PhysicsBench
         var samples = Measure.Samples(3000, Step);
         Measure.Report("physics step, 150 fast balls, 100 static triggers, 50 static solids, 425 pooled off", samples);
         var bytes = Measure.BytesPerCall(1000, Step);
-        Console.WriteLine($"physics step allocation: {bytes:F1} bytes per step; trigger enters so far: {Counter.Contacts}");
+        Console.WriteLine($"physics step allocation: {bytes:F1} bytes per step; trigger enters so far: {TriggerEnterCounter.AllSoFar}");
     }
 
     /// <summary>
