@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
+        ContactSolverWarmUp.EnsureWarm();
         _world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
