@@ -1,4 +1,3 @@
-using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -7,26 +6,32 @@ using JWorld = Jitter2.World;
 namespace Tossway.Platform;
 
 /// <summary>
-/// The physics library keeps a collision solver per thread (some 36 KB of buffers) that it makes at the thread's first
-/// touching pair: in a level, the first ball to strike something solid. A throwaway world with one sphere resting on
-/// one box, stepped once when a thread first makes a physics world, makes it then, with the loading, instead of in a
-/// frame of play. The throwaway world is the library's own: the game's world, its bodies and their order are untouched.
+/// The physics library makes its contact bookkeeping when pairs first touch: a collision solver per thread (some
+/// 36 KB) at the thread's first touching pair, and in each world its tables of touching pairs, grown as more pairs
+/// touch at once. Unwarmed, a level's first balls to strike something solid would allocate all that in frames of play.
+/// A new world is made to hold that many pairs once, before any body of the game joins it: a packed raft of spheres on
+/// one box (each touching the box and its neighbours, one island), stepped once and removed again.
 /// </summary>
 internal static class ContactSolverWarmUp
 {
-    [ThreadStatic] private static bool _warm;
+    /// <summary>About as many pairs as touch at once in the busiest level.</summary>
+    private const int Pairs = 48;
 
-    public static void EnsureWarm()
+    public static void Warm(JWorld world)
     {
-        if (_warm) return;
-        _warm = true;
-        using var world = new JWorld { SolveMode = SolveMode.Deterministic, AllowDeactivation = false, Gravity = JVector.Zero };
-        var box = world.CreateRigidBody();
-        box.AddShape(new BoxShape(1f));
-        box.MotionType = MotionType.Static;
-        var sphere = world.CreateRigidBody();
-        sphere.AddShape(new SphereShape(0.5f));
-        sphere.Position = new JVector(0f, 0.9f, 0f);
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(40f, 1f, 40f));
+        floor.MotionType = MotionType.Static;
+        var spheres = new RigidBody[Pairs];
+        for (var i = 0; i < Pairs; i++)
+        {
+            var sphere = world.CreateRigidBody();
+            sphere.AddShape(new SphereShape(0.5f));
+            sphere.Position = new JVector(i % 8 * 0.95f - 3.5f, 0.95f, i / 8 * 0.95f - 2.5f);
+            spheres[i] = sphere;
+        }
         world.Step(0.02f, multiThread: false);
+        foreach (var sphere in spheres) world.Remove(sphere);
+        world.Remove(floor);
     }
 }

@@ -32,7 +32,6 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        ContactSolverWarmUp.EnsureWarm();
         _world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
@@ -40,6 +39,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             SubstepCount = 2,
             Gravity = JVector.Zero, // gravity is ours, so it acts in the step it is due
         };
+        ContactSolverWarmUp.Warm(_world);
         _contacts = new ContactTracker(this, engine);
         _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
