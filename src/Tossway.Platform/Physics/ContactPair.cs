@@ -42,9 +42,13 @@ internal readonly struct ContactPair : IEquatable<ContactPair>
 /// <summary>A set of pairs that also keeps them in a list, for sorted, allocation-free passes.</summary>
 internal sealed class PairSet
 {
-    private readonly HashSet<ContactPair> _set = new();
+    // Room from the start for as many pairs as a busy level's step holds: grown at its first contacts instead, the set
+    // would allocate in frames of play.
+    private const int InitialCapacity = 64;
 
-    public List<ContactPair> List { get; } = new();
+    private readonly HashSet<ContactPair> _set = new(InitialCapacity);
+
+    public List<ContactPair> List { get; } = new(InitialCapacity);
 
     public int Count => List.Count;
 

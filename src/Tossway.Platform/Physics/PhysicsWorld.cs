@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             SubstepCount = 2,
             Gravity = JVector.Zero, // gravity is ours, so it acts in the step it is due
         };
+        ContactSolverWarmUp.Warm(_world);
         _contacts = new ContactTracker(this, engine);
         _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;

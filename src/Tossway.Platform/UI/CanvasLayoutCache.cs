@@ -66,7 +66,9 @@ internal sealed class CanvasLayoutCache
     // The canvas's place among the others (whether an enabled canvas above holds it, the groups above it), and the
     // objects above it that it was worked out from: only a change of parents, of canvases or of groups changes it.
     private bool _placeValid;
-    private readonly List<Transform> _parents = new();
+    // Room for a deep chain from the start: a pooled ball's label first sits deep when the ball is thrown, and a list
+    // grown then would allocate in a frame of play.
+    private readonly List<Transform> _parents = new(16);
     private int _placeRegistryStamp;
     private int _placeStamp;
 

@@ -254,7 +254,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         var data = new PointerEventData(position, target);
         _upHandler = FindHandler<IPointerUpHandler>(target);
         _clickHandler = FindHandler<IPointerClickHandler>(target);
-        if (FindHandler<IPointerDownHandler>(target) is { } down) Call(down, h => h.OnPointerDown(data));
+        if (FindHandler<IPointerDownHandler>(target) is { } down) Call(down, data, static (h, d) => h.OnPointerDown(d));
     }
 
     private void Release(Vector2 position)
@@ -266,11 +266,11 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         _pressTarget = null;
         _upHandler = null;
         _clickHandler = null;
-        if (up is not null && up is Component { IsActiveAndEnabled: true }) Call(up, h => h.OnPointerUp(new PointerEventData(position, pressed)));
+        if (up is not null && up is Component { IsActiveAndEnabled: true }) Call(up, new PointerEventData(position, pressed), static (h, d) => h.OnPointerUp(d));
         if (click is null) return;
         var releasedOn = HitAt(position);
         if (releasedOn is not null && FindHandler<IPointerClickHandler>(releasedOn) == click)
-            Call(click, h => h.OnPointerClick(new PointerEventData(position, releasedOn)));
+            Call(click, new PointerEventData(position, releasedOn), static (h, d) => h.OnPointerClick(d));
     }
 
     /// <summary>The first enabled T on the object or the nearest parent that has one.</summary>
@@ -285,9 +285,11 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         return null;
     }
 
-    private void Call<T>(T handler, Action<T> call)
+    // The event's data goes in beside the handler, so that the call is a static lambda: one that captured it would be
+    // allocated at every press.
+    private void Call<T>(T handler, PointerEventData data, Action<T, PointerEventData> call)
     {
-        try { call(handler); }
+        try { call(handler, data); }
         catch (Exception e) { _engine.ReportError(e, handler, "pointer event"); }
     }
 }

@@ -198,3 +198,35 @@ public class PointerEventTests
         Assert.Empty(farProbe.Downs);
     }
 }
+
+public class PointerEventAllocationTests
+{
+    // A player taps all through a run: after the first, a press, a hold and a release over an element that hears all
+    // three reach it without allocating.
+    [Fact]
+    public void Presses_and_releases_over_an_element_allocate_nothing()
+    {
+        using var f = new UIFixture();
+        var target = f.Rect("Pad", null, new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        target.AddComponent<Image>();
+        var counts = target.AddComponent<PointerCounts>();
+        var at = f.CenterOf(target);
+        f.PressAndRelease(at, at);
+        f.Host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) f.PressAndRelease(at, at);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((11, 11, 11), (counts.Downs, counts.Ups, counts.Clicks));
+        Assert.Equal(0L, allocated);
+    }
+
+    private sealed class PointerCounts : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public int Downs, Ups, Clicks;
+        public void OnPointerDown(PointerEventData data) => Downs++;
+        public void OnPointerUp(PointerEventData data) => Ups++;
+        public void OnPointerClick(PointerEventData data) => Clicks++;
+    }
+}
