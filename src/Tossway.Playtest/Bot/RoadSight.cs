@@ -51,6 +51,9 @@ public sealed class RoadSight
 
     public bool SeesRunner { get; private set; }
 
+    /// <summary>Reads the labels of every thing seen, not only of those the bot steers by (for the bot's trace).</summary>
+    public bool ReadsEveryLabel { get; set; }
+
     /// <summary>How far the runner went down the road since the last look (negative while it is knocked back).</summary>
     public float RunnerAdvance { get; private set; }
 
@@ -101,10 +104,17 @@ public sealed class RoadSight
             if (at.Y < -0.8f || SunkLook(thing)) continue;
             if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
-            var (caption, value) = ReadLabels(go);
+            var (caption, value) = ReadsEveryLabel || SteersBy(kind) ? ReadLabels(go) : ("", 0);
             _seen.Add(new SeenThing(kind, ahead, side, halfWidth, caption, value));
         }
     }
+
+    /// <summary>
+    /// Whether what a thing of this kind says matters to where the bot steers: a gate's caption and number and an
+    /// end gate's points do; what blockers, targets and coins say does not, and looking through their parts for
+    /// labels every frame would cost more than all the rest of the look.
+    /// </summary>
+    private static bool SteersBy(ThingKind kind) => kind is ThingKind.Gate or ThingKind.EndGate;
 
     private static bool SunkLook(Component thing) => thing is Obstacle { transformForHide: { } body } && body.Position.Y < -0.5f;
 
@@ -115,8 +125,10 @@ public sealed class RoadSight
         foreach (var go in _engine.Objects)
         {
             if (!go.ActiveInHierarchy || go.GetComponent<PoolableObject>() is { parent: not null }) continue;
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (Classify(c) is not { } kind) continue;
                 // A thing's width is seen once: it does not change while it stands.
                 _known.Add((c, kind, HalfWidthOf(go, kind)));
@@ -130,20 +142,24 @@ public sealed class RoadSight
         _framesSinceScan = 0;
         _pooled.Clear();
         if (PoolingSystem.Instance is not { } pools) return;
-        foreach (var pool in new[] { pools.moneyPool, pools.cannonBallPool })
+        AddPooled(pools.moneyPool);
+        AddPooled(pools.cannonBallPool);
+    }
+
+    private void AddPooled(ObjectPool? pool)
+    {
+        if (pool?.Group is not { } group) return;
+        for (var i = 0; i < group.ChildCount; i++)
         {
-            if (pool?.Group is not { } group) continue;
-            for (var i = 0; i < group.ChildCount; i++)
-            {
-                var go = group.GetChild(i).GameObject;
-                if (!go.ActiveSelf) continue;
-                foreach (var c in go.Components)
-                    if (Classify(c) is { } kind)
-                    {
-                        _pooled.Add((c, kind, HalfWidthOf(go, kind)));
-                        break;
-                    }
-            }
+            var go = group.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var components = go.Components;
+            for (var j = 0; j < components.Count; j++)
+                if (Classify(components[j]) is { } kind)
+                {
+                    _pooled.Add((components[j], kind, HalfWidthOf(go, kind)));
+                    break;
+                }
         }
     }
 
