@@ -40,6 +40,23 @@ public sealed class SteeringTests
         Assert.True(MathF.Abs(target - expected) < 0.06f, $"{what}: steered to {target}, expected {expected}");
     }
 
+    public static TheoryData<string, SeenThing[], float> RowsAndOthers => new()
+    {
+        { "end gates before gates and a money meter", [Gate(3, -1.1f, "Range", 40), End(6, -1.8f, 5), End(6.5f, 1.8f, 2), End(9, 0f, 1), Blocker(4, 1f, 0.6f) with { Value = 30 }], 0f },
+        { "two rows of gates and good gates", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 3), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
+        { "good gates alone, and a coin", [Good(5, 1.1f), Coin(3, -1f) with { Caption = "x" }], 0f },
+    };
+
+    /// <summary>The bot reads the labels of the weighed row alone: what the others say must not move it.</summary>
+    [Theory]
+    [MemberData(nameof(RowsAndOthers))]
+    public void Only_the_weighed_row_is_steered_by_what_it_says(string what, SeenThing[] things, float runnerSide)
+    {
+        var row = Steering.WeighedRow(things);
+        var unread = things.Select(t => row is { } r && Steering.InRow(t, r) ? t : t with { Caption = "", Value = 0 }).ToArray();
+        Assert.True(Steering.TargetSide(things, runnerSide) == Steering.TargetSide(unread, runnerSide), what);
+    }
+
     [Theory]
     [InlineData(-1.8f)]
     [InlineData(0f)]

@@ -38,6 +38,7 @@ public sealed class RoadSight
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _known = new();
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
+    private readonly List<GameObject> _seenObjects = new();
     private readonly List<TextLabel> _labels = new();
     private readonly List<Collider> _colliders = new();
     private int _framesSinceScan = int.MaxValue;
@@ -51,7 +52,10 @@ public sealed class RoadSight
 
     public bool SeesRunner { get; private set; }
 
-    /// <summary>Reads the labels of every thing seen, not only of those the bot steers by (for the bot's trace).</summary>
+    /// <summary>
+    /// Reads the labels of every thing seen, not only of those the bot steers by (for the bot's trace): else what the
+    /// others say is left empty.
+    /// </summary>
     public bool ReadsEveryLabel { get; set; }
 
     /// <summary>How far the runner went down the road since the last look (negative while it is knocked back).</summary>
@@ -72,6 +76,7 @@ public sealed class RoadSight
     public void Look()
     {
         _seen.Clear();
+        _seenObjects.Clear();
         var runner = PlayerController.Instance;
         var camera = HieracrchyReferences.Instance?.MainCamera;
         SeesRunner = runner is not null && camera is not null && runner.VisualTransform is not null;
@@ -89,6 +94,23 @@ public sealed class RoadSight
         _lastRoot = origin;
         Add(_known, origin, forward, right, camera!);
         Add(_pooled, origin, forward, right, camera!);
+        ReadWeighedLabels();
+    }
+
+    /// <summary>
+    /// Reads what the things the bot steers by say (see <see cref="Steering.WeighedRow"/>), or every thing seen while
+    /// tracing: looking through a thing's parts for its labels costs more than all the rest of the look.
+    /// </summary>
+    private void ReadWeighedLabels()
+    {
+        var row = ReadsEveryLabel ? null : Steering.WeighedRow(_seen);
+        if (row is null && !ReadsEveryLabel) return;
+        for (var i = 0; i < _seen.Count; i++)
+        {
+            if (row is { } weighed && !Steering.InRow(_seen[i], weighed)) continue;
+            var (caption, value) = ReadLabels(_seenObjects[i]);
+            _seen[i] = _seen[i] with { Caption = caption, Value = value };
+        }
     }
 
     private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
@@ -104,17 +126,10 @@ public sealed class RoadSight
             if (at.Y < -0.8f || SunkLook(thing)) continue;
             if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
-            var (caption, value) = ReadsEveryLabel || SteersBy(kind) ? ReadLabels(go) : ("", 0);
-            _seen.Add(new SeenThing(kind, ahead, side, halfWidth, caption, value));
+            _seen.Add(new SeenThing(kind, ahead, side, halfWidth, "", 0));
+            _seenObjects.Add(go);
         }
     }
-
-    /// <summary>
-    /// Whether what a thing of this kind says matters to where the bot steers: a gate's caption and number and an
-    /// end gate's points do; what blockers, targets and coins say does not, and looking through their parts for
-    /// labels every frame would cost more than all the rest of the look.
-    /// </summary>
-    private static bool SteersBy(ThingKind kind) => kind is ThingKind.Gate or ThingKind.EndGate;
 
     private static bool SunkLook(Component thing) => thing is Obstacle { transformForHide: { } body } && body.Position.Y < -0.5f;
 

@@ -111,6 +111,17 @@ public static class Steering
     }
 
     /// <summary>
+    /// The row whose words <see cref="TargetSide"/> weighs, or null when it weighs none: the blocks of the next row of
+    /// end gates by their points, else the plain gates of the next row of gates by caption and number. Nothing else
+    /// it sees is weighed by what it says.
+    /// </summary>
+    public static (ThingKind Kind, float Nearest)? WeighedRow(IReadOnlyList<SeenThing> things) =>
+        (Row.Next(things, ThingKind.EndGate) ?? Row.Next(things, ThingKind.Gate)) is { Kind: { } kind } row ? (kind, row.Nearest) : null;
+
+    /// <summary>Whether <paramref name="thing"/> stands in <paramref name="row"/> (see <see cref="WeighedRow"/>).</summary>
+    public static bool InRow(SeenThing thing, (ThingKind Kind, float Nearest) row) => new Row(row.Kind, row.Nearest).Holds(thing);
+
+    /// <summary>
     /// What passing a gate is worth to a player, from its caption and number: each kind against its usual top value.
     /// Speed is not wanted: a faster runner reaches the end gates with fewer balls thrown.
     /// </summary>
