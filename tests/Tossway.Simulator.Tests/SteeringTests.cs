@@ -43,7 +43,7 @@ public sealed class SteeringTests
     public static TheoryData<string, SeenThing[], float> RowsAndOthers => new()
     {
         { "end gates before gates and a money meter", [Gate(3, -1.1f, "Range", 40), End(6, -1.8f, 5), End(6.5f, 1.8f, 2), End(9, 0f, 1), Blocker(4, 1f, 0.6f) with { Value = 30 }], 0f },
-        { "two rows of gates and good gates", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 3), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
+        { "two rows of gates, a good gate in the first", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 9), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
         { "good gates alone, and a coin", [Good(5, 1.1f), Coin(3, -1f) with { Caption = "x" }], 0f },
     };
 
