@@ -45,6 +45,8 @@ public sealed class SteeringTests
         { "end gates before gates and a money meter", [Gate(3, -1.1f, "Range", 40), End(6, -1.8f, 5), End(6.5f, 1.8f, 2), End(9, 0f, 1), Blocker(4, 1f, 0.6f) with { Value = 30 }], 0f },
         { "two rows of gates, a good gate in the first", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 9), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
         { "good gates alone, and a coin", [Good(5, 1.1f), Coin(3, -1f) with { Caption = "x" }], 0f },
+        { "end gates with a gap where a block broke", [End(5, -1.8f, 5), End(5, 0f, 4), Gate(2, 1f, "Range", 30)], 1.8f },
+        { "end gates with no gap", [End(5, -1.8f, 5), End(5, 0f, 4), End(5, 1.8f, 1)], 1.8f },
     };
 
     /// <summary>The bot reads the labels of the weighed row alone: what the others say must not move it.</summary>
@@ -52,7 +54,7 @@ public sealed class SteeringTests
     [MemberData(nameof(RowsAndOthers))]
     public void Only_the_weighed_row_is_steered_by_what_it_says(string what, SeenThing[] things, float runnerSide)
     {
-        var row = Steering.WeighedRow(things);
+        var row = Steering.WeighedRow(things, runnerSide);
         var unread = things.Select(t => row is { } r && Steering.InRow(t, r) ? t : t with { Caption = "", Value = 0 }).ToArray();
         Assert.True(Steering.TargetSide(things, runnerSide) == Steering.TargetSide(unread, runnerSide), what);
     }

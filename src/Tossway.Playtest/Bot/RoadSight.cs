@@ -103,7 +103,7 @@ public sealed class RoadSight
     /// </summary>
     private void ReadWeighedLabels()
     {
-        var row = ReadsEveryLabel ? null : Steering.WeighedRow(_seen);
+        var row = ReadsEveryLabel ? null : Steering.WeighedRow(_seen, RunnerSide);
         if (row is null && !ReadsEveryLabel) return;
         for (var i = 0; i < _seen.Count; i++)
         {

@@ -111,12 +111,17 @@ public static class Steering
     }
 
     /// <summary>
-    /// The row whose words <see cref="TargetSide"/> weighs, or null when it weighs none: the blocks of the next row of
-    /// end gates by their points, else the plain gates of the next row of gates by caption and number. Nothing else
-    /// it sees is weighed by what it says.
+    /// The row whose words <see cref="TargetSide"/> weighs for a runner at <paramref name="runnerSide"/>, or null when
+    /// it weighs none: the blocks of the next row of end gates by their points (unless the runner goes through a gap
+    /// in it), else the plain gates of the next row of gates by caption and number. Nothing else it sees is weighed by
+    /// what it says.
     /// </summary>
-    public static (ThingKind Kind, float Nearest)? WeighedRow(IReadOnlyList<SeenThing> things) =>
-        (Row.Next(things, ThingKind.EndGate) ?? Row.Next(things, ThingKind.Gate)) is { Kind: { } kind } row ? (kind, row.Nearest) : null;
+    public static (ThingKind Kind, float Nearest)? WeighedRow(IReadOnlyList<SeenThing> things, float runnerSide)
+    {
+        if (Row.Next(things, ThingKind.EndGate) is { } endRow)
+            return Gap(things, endRow, runnerSide) is null ? (ThingKind.EndGate, endRow.Nearest) : null;
+        return Row.Next(things, ThingKind.Gate) is { } gates ? (ThingKind.Gate, gates.Nearest) : null;
+    }
 
     /// <summary>Whether <paramref name="thing"/> stands in <paramref name="row"/> (see <see cref="WeighedRow"/>).</summary>
     public static bool InRow(SeenThing thing, (ThingKind Kind, float Nearest) row) => new Row(row.Kind, row.Nearest).Holds(thing);
