@@ -46,7 +46,7 @@ public sealed class SteeringTests
         { "two rows of gates, a good gate in the first", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 9), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
         { "good gates alone, and a coin", [Good(5, 1.1f), Coin(3, -1f) with { Caption = "x" }], 0f },
         { "end gates with a gap where a block broke", [End(5, -1.8f, 5), End(5, 0f, 4), Gate(2, 1f, "Range", 30)], 1.8f },
-        { "end gates with no gap", [End(5, -1.8f, 5), End(5, 0f, 4), End(5, 1.8f, 1)], 1.8f },
+        { "end gates with no gap, the weakest far from the runner", [End(5, -1.8f, 5), End(5, 0f, 4), End(5, 1.8f, 1)], -1.8f },
     };
 
     /// <summary>The bot reads the labels of the weighed row alone: what the others say must not move it.</summary>
