@@ -21,13 +21,17 @@ public enum ThingKind
     EndGate,
 }
 
-/// <summary>One thing the player sees on the road ahead, in the runner's frame: how far ahead, how far aside, how wide.</summary>
+/// <summary>
+/// One thing the player sees on the road ahead, in the runner's frame: how far ahead, how far aside, how wide, and
+/// what it says (left empty where the bot does not read it: see <see cref="RoadSight.ReadsEveryLabel"/>).
+/// </summary>
 public readonly record struct SeenThing(ThingKind Kind, float Ahead, float Side, float HalfWidth, string Caption, int Value);
 
 /// <summary>
 /// The road as the player sees it from behind the runner: where the runner is across the road, and the gates,
 /// obstacles, coins and end gates in front of it with what their labels say. Things are recognised by their look
-/// (their kind of object), their numbers read from their labels, and only things in the camera's view count.
+/// (their kind of object), the words and numbers of those the steering weighs read from their labels, and only things
+/// in the camera's view count.
 /// </summary>
 public sealed class RoadSight
 {
