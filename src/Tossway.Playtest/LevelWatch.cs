@@ -12,6 +12,9 @@ public sealed class LevelWatch
 {
     private readonly Engine _engine;
     private bool[] _flying = [];
+    // The ball of each place in the pool, found once for the object there (the pool's members keep their components).
+    private GameObject?[] _objectAt = [];
+    private Ball?[] _ballAt = [];
     private Transform? _balls;
     private int _lastMoney;
 
@@ -34,6 +37,8 @@ public sealed class LevelWatch
     {
         _balls = null;
         _flying = [];
+        _objectAt = [];
+        _ballAt = [];
     }
 
     /// <summary>Called after every frame of the level.</summary>
@@ -68,6 +73,8 @@ public sealed class LevelWatch
         }
         _balls = PoolingSystem.Instance?.ballsPool?.Group;
         _flying = new bool[_balls?.ChildCount ?? 0];
+        _objectAt = new GameObject?[_flying.Length];
+        _ballAt = new Ball?[_flying.Length];
     }
 
     /// <summary>A thrown ball that goes back to its pool without having touched anything it could hit is lost.</summary>
@@ -80,12 +87,22 @@ public sealed class LevelWatch
             var go = _balls.GetChild(i).GameObject;
             if (go.ActiveSelf)
             {
-                if (!_flying[i] && go.GetComponent<Ball>() is { rb: not null }) _flying[i] = true;
+                if (!_flying[i] && BallAt(i, go) is { rb: not null }) _flying[i] = true;
                 continue;
             }
             if (!_flying[i]) continue;
             _flying[i] = false;
-            if (go.GetComponent<Ball>() is { didCollided: false }) Lost++;
+            if (BallAt(i, go) is { didCollided: false }) Lost++;
         }
+    }
+
+    private Ball? BallAt(int place, GameObject go)
+    {
+        if (!ReferenceEquals(_objectAt[place], go))
+        {
+            _objectAt[place] = go;
+            _ballAt[place] = go.GetComponent<Ball>();
+        }
+        return _ballAt[place];
     }
 }

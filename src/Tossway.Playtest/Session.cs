@@ -28,6 +28,8 @@ public sealed class Session : IDisposable
         _ownFolder = settingsFolder is null ? TemporaryFolder() : null;
         _game = new GameDriver(content, settingsFolder ?? _ownFolder, seed);
         _bot = new Bot(Host);
+        // Nothing ever draws a session's game: particle motion and trails are left out (the game cannot tell).
+        Host.Engine.Service<RenderScene>().Drawn = false;
         // Nothing of the simulator may keep the old scene alive once it has gone.
         Host.Engine.SceneUnloaded += () =>
         {

@@ -18,6 +18,9 @@ public sealed class SteeringTests
         { "anything but more speed, which leaves less time to throw", [Gate(10, -1.1f, "MoveSpeed", 3), Gate(10, 1.1f, "Range", -5)], -1.1f, 1.1f },
         { "less speed is welcome", [Gate(10, -1.1f, "MoveSpeed", -2), Gate(10, 1.1f, "Range", 0)], 0f, -1.1f },
         { "a double shot over a small plain gate beside it", [Gate(10, -1.1f, "Range", 10), Good(10, 1.1f)], 0f, 1.1f },
+        { "a row of good gates well before the plain ones", [Gate(14, -1.1f, "Range", 50), Good(6, 1.1f)], 0f, 1.1f },
+        { "of two gates worth the same at the same distance, the first seen", [Gate(10, 1.1f, "Range", 10), Gate(10, -1.1f, "Range", 10)], 0f, 1.1f },
+        { "of two equally weak blocks at the same distance, the first seen", [End(6, 1.8f, 3), End(6, -1.8f, 3), End(6, 0f, 9)], 0f, 1.8f },
         { "a gate passed is behind: the next one counts", [Gate(0.1f, -1.1f, "Range", 50), Gate(10, 1.1f, "Range", 5)], 0f, 1.1f },
         { "the weakest block of a whole row of end gates", [End(6, -1.8f, 5), End(6, 0f, 4), End(6, 1.8f, 3)], 0f, 1.8f },
         { "through the gap where a block broke, not at the next weakest", [End(5, -1.8f, 5), End(5, 0f, 4)], 1.8f, 1.85f },
@@ -35,6 +38,25 @@ public sealed class SteeringTests
     {
         var target = Steering.TargetSide(things, runnerSide);
         Assert.True(MathF.Abs(target - expected) < 0.06f, $"{what}: steered to {target}, expected {expected}");
+    }
+
+    public static TheoryData<string, SeenThing[], float> RowsAndOthers => new()
+    {
+        { "end gates before gates and a money meter", [Gate(3, -1.1f, "Range", 40), End(6, -1.8f, 5), End(6.5f, 1.8f, 2), End(9, 0f, 1), Blocker(4, 1f, 0.6f) with { Value = 30 }], 0f },
+        { "two rows of gates, a good gate in the first", [Gate(8, -1.1f, "Range", 5), Gate(8, 1.1f, "Power", 9), Good(8.5f, 0f), Gate(16, 0f, "Range", 50)], 0.3f },
+        { "good gates alone, and a coin", [Good(5, 1.1f), Coin(3, -1f) with { Caption = "x" }], 0f },
+        { "end gates with a gap where a block broke", [End(5, -1.8f, 5), End(5, 0f, 4), Gate(2, 1f, "Range", 30)], 1.8f },
+        { "end gates with no gap, the weakest far from the runner", [End(5, -1.8f, 5), End(5, 0f, 4), End(5, 1.8f, 1)], -1.8f },
+    };
+
+    /// <summary>The bot reads the labels of the weighed row alone: what the others say must not move it.</summary>
+    [Theory]
+    [MemberData(nameof(RowsAndOthers))]
+    public void Only_the_weighed_row_is_steered_by_what_it_says(string what, SeenThing[] things, float runnerSide)
+    {
+        var row = Steering.WeighedRow(things, runnerSide);
+        var unread = things.Select(t => row is { } r && Steering.InRow(t, r) ? t : t with { Caption = "", Value = 0 }).ToArray();
+        Assert.True(Steering.TargetSide(things, runnerSide) == Steering.TargetSide(unread, runnerSide), what);
     }
 
     [Theory]

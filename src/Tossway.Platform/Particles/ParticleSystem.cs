@@ -139,9 +139,14 @@ public sealed class ParticleSystem : Component, IRegistryMember
         EmitNow(count);
     }
 
-    internal void Simulate(float dt)
+    /// <summary>A frame of the system: with <paramref name="drawn"/> false, particles live and die as ever but keep where and how they were born.</summary>
+    internal void Simulate(float dt, bool drawn)
     {
-        if (_count > 0) Age(dt);
+        if (_count > 0)
+        {
+            if (drawn) Age(dt);
+            else AgeUnseen(dt);
+        }
         if (!IsEmitting) return;
 
         var duration = _settings.Duration;
@@ -199,6 +204,24 @@ public sealed class ParticleSystem : Component, IRegistryMember
             var t = p.Age / p.Lifetime;
             p.Size = p.StartSize * (sizeStart + (sizeEnd - sizeStart) * t);
             p.Color = _settings.StartColor * Color.Lerp(colorStart, colorEnd, t);
+            i++;
+        }
+        if (_count == 0 && !_emitting) _playing = false;
+    }
+
+    /// <summary>What <see cref="Age"/> does to the particles' lives alone, for a system nothing draws.</summary>
+    private void AgeUnseen(float dt)
+    {
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
             i++;
         }
         if (_count == 0 && !_emitting) _playing = false;

@@ -19,6 +19,7 @@ public sealed class TrailRenderer : Component
     private int _newest = -1;
     private int _count;
     private float _lifetime = 0.35f;
+    private RenderScene? _scene;
 
     /// <summary>Seconds a place stays in the trail.</summary>
     public float Lifetime
@@ -77,13 +78,16 @@ public sealed class TrailRenderer : Component
         if (_points.Length != capacity) _points = new TrailPoint[capacity];
         Clear();
         Now = Time.TimeSinceStart;
-        Engine.Service<RenderScene>().Trails.Add(this);
+        _scene = Engine.Service<RenderScene>();
+        _scene.Trails.Add(this);
     }
 
     protected internal override void OnDisable() => Engine.Service<RenderScene>().Trails.Remove(this);
 
     protected internal override void LateUpdate()
     {
+        // Where nothing draws, the places passed would only be forgotten again.
+        if (_scene is { Drawn: false }) return;
         Now = Time.TimeSinceStart;
         // Places past the lifetime leave, all but the one the fading end is cut from.
         while (_count > 1 && Now - GetPoint(_count - 2).Time > _lifetime) _count--;

@@ -14,6 +14,14 @@ public sealed class RenderScene : IEngineService<RenderScene>
     public RenderList<WaterSurface> Water { get; } = new();
     public RenderList<TrailRenderer> Trails { get; } = new();
 
+    /// <summary>
+    /// Whether anything draws this engine's world. A headless run that nothing will ever draw (the simulator's) says
+    /// no, and what only makes the picture is then not worked out: where particles fly and what colour and size they
+    /// have, and the places a trail passed. What the game can read of them (how many particles live, whether a system
+    /// still plays) stays as it would be.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>The first-made enabled camera marked main, else the first-made enabled camera, else null.</summary>
     public Camera? MainCamera
     {

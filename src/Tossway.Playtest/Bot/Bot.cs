@@ -143,6 +143,7 @@ public sealed class Bot
         Doing = "running";
         var size = ScreenSize;
         var home = new Vector2(size.X * 0.5f, size.Y * 0.75f);
+        _road.ReadsEveryLabel = Trace;
         _finger.Press(home);
         _aim = 0f;
         _lastSide = 0f;

@@ -21,13 +21,17 @@ public enum ThingKind
     EndGate,
 }
 
-/// <summary>One thing the player sees on the road ahead, in the runner's frame: how far ahead, how far aside, how wide.</summary>
+/// <summary>
+/// One thing the player sees on the road ahead, in the runner's frame: how far ahead, how far aside, how wide, and
+/// what it says (left empty where the bot does not read it: see <see cref="RoadSight.ReadsEveryLabel"/>).
+/// </summary>
 public readonly record struct SeenThing(ThingKind Kind, float Ahead, float Side, float HalfWidth, string Caption, int Value);
 
 /// <summary>
 /// The road as the player sees it from behind the runner: where the runner is across the road, and the gates,
 /// obstacles, coins and end gates in front of it with what their labels say. Things are recognised by their look
-/// (their kind of object), their numbers read from their labels, and only things in the camera's view count.
+/// (their kind of object), the words and numbers of those the steering weighs read from their labels, and only things
+/// in the camera's view count.
 /// </summary>
 public sealed class RoadSight
 {
@@ -38,6 +42,7 @@ public sealed class RoadSight
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _known = new();
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
+    private readonly List<GameObject> _seenObjects = new();
     private readonly List<TextLabel> _labels = new();
     private readonly List<Collider> _colliders = new();
     private int _framesSinceScan = int.MaxValue;
@@ -50,6 +55,12 @@ public sealed class RoadSight
     public float RunnerSide { get; private set; }
 
     public bool SeesRunner { get; private set; }
+
+    /// <summary>
+    /// Reads the labels of every thing seen, not only of those the bot steers by (for the bot's trace): else what the
+    /// others say is left empty.
+    /// </summary>
+    public bool ReadsEveryLabel { get; set; }
 
     /// <summary>How far the runner went down the road since the last look (negative while it is knocked back).</summary>
     public float RunnerAdvance { get; private set; }
@@ -69,6 +80,7 @@ public sealed class RoadSight
     public void Look()
     {
         _seen.Clear();
+        _seenObjects.Clear();
         var runner = PlayerController.Instance;
         var camera = HieracrchyReferences.Instance?.MainCamera;
         SeesRunner = runner is not null && camera is not null && runner.VisualTransform is not null;
@@ -86,6 +98,23 @@ public sealed class RoadSight
         _lastRoot = origin;
         Add(_known, origin, forward, right, camera!);
         Add(_pooled, origin, forward, right, camera!);
+        ReadWeighedLabels();
+    }
+
+    /// <summary>
+    /// Reads what the things the bot steers by say (see <see cref="Steering.WeighedRow"/>), or every thing seen while
+    /// tracing: looking through a thing's parts for its labels costs more than all the rest of the look.
+    /// </summary>
+    private void ReadWeighedLabels()
+    {
+        var row = ReadsEveryLabel ? null : Steering.WeighedRow(_seen, RunnerSide);
+        if (row is null && !ReadsEveryLabel) return;
+        for (var i = 0; i < _seen.Count; i++)
+        {
+            if (row is { } weighed && !Steering.InRow(_seen[i], weighed)) continue;
+            var (caption, value) = ReadLabels(_seenObjects[i]);
+            _seen[i] = _seen[i] with { Caption = caption, Value = value };
+        }
     }
 
     private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
@@ -101,8 +130,8 @@ public sealed class RoadSight
             if (at.Y < -0.8f || SunkLook(thing)) continue;
             if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
-            var (caption, value) = ReadLabels(go);
-            _seen.Add(new SeenThing(kind, ahead, side, halfWidth, caption, value));
+            _seen.Add(new SeenThing(kind, ahead, side, halfWidth, "", 0));
+            _seenObjects.Add(go);
         }
     }
 
@@ -115,8 +144,10 @@ public sealed class RoadSight
         foreach (var go in _engine.Objects)
         {
             if (!go.ActiveInHierarchy || go.GetComponent<PoolableObject>() is { parent: not null }) continue;
-            foreach (var c in go.Components)
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (Classify(c) is not { } kind) continue;
                 // A thing's width is seen once: it does not change while it stands.
                 _known.Add((c, kind, HalfWidthOf(go, kind)));
@@ -130,20 +161,24 @@ public sealed class RoadSight
         _framesSinceScan = 0;
         _pooled.Clear();
         if (PoolingSystem.Instance is not { } pools) return;
-        foreach (var pool in new[] { pools.moneyPool, pools.cannonBallPool })
+        AddPooled(pools.moneyPool);
+        AddPooled(pools.cannonBallPool);
+    }
+
+    private void AddPooled(ObjectPool? pool)
+    {
+        if (pool?.Group is not { } group) return;
+        for (var i = 0; i < group.ChildCount; i++)
         {
-            if (pool?.Group is not { } group) continue;
-            for (var i = 0; i < group.ChildCount; i++)
-            {
-                var go = group.GetChild(i).GameObject;
-                if (!go.ActiveSelf) continue;
-                foreach (var c in go.Components)
-                    if (Classify(c) is { } kind)
-                    {
-                        _pooled.Add((c, kind, HalfWidthOf(go, kind)));
-                        break;
-                    }
-            }
+            var go = group.GetChild(i).GameObject;
+            if (!go.ActiveSelf) continue;
+            var components = go.Components;
+            for (var j = 0; j < components.Count; j++)
+                if (Classify(components[j]) is { } kind)
+                {
+                    _pooled.Add((components[j], kind, HalfWidthOf(go, kind)));
+                    break;
+                }
         }
     }
 
