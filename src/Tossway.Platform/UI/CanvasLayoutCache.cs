@@ -4,12 +4,13 @@ using System.Runtime.InteropServices;
 namespace Tossway.Platform;
 
 /// <summary>
-/// What the layout read of one object: its local position and scale (a child's rotation plays no part), its number of
-/// components, its rectangle's version, and for the canvas's own object its transform's version (which a move of it
-/// or of anything above it bumps: it places a world canvas).
+/// What the layout read of one object: its number of components, its rectangle's version, its local position and
+/// scale where they place something laid out (<see cref="PoseRead"/>: a child's rotation plays no part), and for the
+/// canvas's own object its transform's version (which a move of it or of anything above it bumps: it places a world
+/// or screen-camera canvas).
 /// </summary>
 internal readonly record struct LayoutNode(Transform Transform, Vector3 LocalPosition, Vector3 LocalScale, int Version, int ComponentCount,
-    RectTransform? Rect, int RectVersion)
+    RectTransform? Rect, int RectVersion, bool PoseRead = false)
 {
     public static LayoutNode Of(GameObject go, RectTransform? rect)
     {
@@ -22,14 +23,8 @@ internal readonly record struct LayoutNode(Transform Transform, Vector3 LocalPos
     {
         var t = go.Transform;
         return Transform == t && ComponentCount == go.Components.Count && (Rect is null || Rect.Version == RectVersion)
-            && SameBits(LocalPosition, t.LocalPosition) && SameBits(LocalScale, t.LocalScale);
+            && (!PoseRead || (Transform.SameBits(LocalPosition, t.LocalPosition) && Transform.SameBits(LocalScale, t.LocalScale)));
     }
-
-    // Bit for bit: a NaN still there is no change, -0 in place of 0 is one.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }
 
 /// <summary>Opacity and interactivity that the groups above a canvas pass down to it.</summary>
@@ -47,12 +42,15 @@ internal readonly record struct InheritedGroups(float Alpha, bool Interactable, 
 
 /// <summary>
 /// The last layout of one canvas and what it was made from, so that a canvas in which nothing changed is not laid out
-/// again. A layout stands while: every object it visited is still visited in the same order (nothing switched on or
-/// off, re-parented, reordered or destroyed), with the same transform version (its local position, rotation or scale
-/// and, for the canvas, anything above it), the same number of components and the same rectangle version; the
-/// canvas's own settings are unchanged, and so is the window's size for a canvas sized by it. What cannot be seen that
-/// way (a group's opacity, a component destroyed on its own) marks the layout stale (<see cref="Invalidate"/>). Texts,
-/// colours and fills are read by the renderer from the components themselves, so they need no new layout.
+/// again. A layout stands while the canvas's settings, the window's size (for a canvas sized by it) and its camera are
+/// the same, and the change notice on the canvas's transform (<see cref="Transform.ShapeVersion"/>,
+/// <see cref="Transform.PoseVersion"/>) says that nothing below it changed: no object switched on or off, re-parented,
+/// reordered or destroyed, no component added, removed, switched on or off; no rectangle changed, and no object whose
+/// pose places something laid out moved. When only poses may have changed, the objects are walked as the layout
+/// walked them and compared with what it read. What cannot be seen that way (a group's opacity, a component
+/// destroyed on its own) marks the layout stale (<see cref="Invalidate"/>). Texts, colours and fills are read by the
+/// renderer from the components themselves, so they need no new layout. A world or screen-camera canvas whose own
+/// transform alone changed (it, or its camera, or anything above it moved) has its elements' corners moved along.
 /// </summary>
 internal sealed class CanvasLayoutCache
 {
@@ -62,6 +60,9 @@ internal sealed class CanvasLayoutCache
     private int _stamp;
     private int _width;
     private int _height;
+    private Camera? _camera;
+    private int _shapeVersion;
+    private int _poseVersion;
 
     // The canvas's place among the others (whether an enabled canvas above holds it, the groups above it), and the
     // objects above it that it was worked out from: only a change of parents, of canvases or of groups changes it.
@@ -69,11 +70,19 @@ internal sealed class CanvasLayoutCache
     private readonly List<Transform> _parents = new();
     private int _placeRegistryStamp;
     private int _placeStamp;
+    private int _placeReparents;
 
     // The camera a screen-camera canvas stands before, as at its last layout.
     private readonly CameraView _ownView = new();
 
     public List<UIElementLayout> Elements { get; } = new();
+
+    /// <summary>The mesh renderers and particle effects below a screen-camera canvas, in the layout's order.</summary>
+    public List<MeshRenderer> Meshes { get; } = new();
+    public List<ParticleSystem> Particles { get; } = new();
+
+    /// <summary>Bumped whenever <see cref="Elements"/> changes, so a copy of them can tell that it still holds.</summary>
+    public int ElementsVersion { get; private set; }
 
     /// <summary>An enabled canvas above lays this one out with itself.</summary>
     public bool Nested { get; private set; }
@@ -91,7 +100,12 @@ internal sealed class CanvasLayoutCache
     public void RefreshPlace(Canvas canvas, int registryStamp, int stamp)
     {
         var t = canvas.Transform;
-        if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp && SameParents(t)) return;
+        if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
+            && (_placeReparents == canvas.Engine.ReparentCount || SameParents(t)))
+        {
+            _placeReparents = canvas.Engine.ReparentCount;
+            return;
+        }
         _parents.Clear();
         Nested = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
@@ -102,6 +116,7 @@ internal sealed class CanvasLayoutCache
         Above = InheritedGroups.Above(t);
         _placeRegistryStamp = registryStamp;
         _placeStamp = stamp;
+        _placeReparents = canvas.Engine.ReparentCount;
         _placeValid = true;
     }
 
@@ -114,13 +129,17 @@ internal sealed class CanvasLayoutCache
     }
 
     /// <summary>
-    /// Brings <see cref="Elements"/> up to date: kept when nothing it was made from changed, its corners moved along
-    /// when only a world canvas's own pose changed (it or something above it moved), else laid out anew.
+    /// Places a screen-camera canvas before its camera, then brings <see cref="Elements"/>, <see cref="Meshes"/> and
+    /// <see cref="Particles"/> up to date: kept when nothing they were made from changed, the elements' corners moved
+    /// along when only the canvas's own pose changed, else laid out anew.
     /// </summary>
-    public void Update(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView worldView, int stamp,
-        List<MeshRenderer> meshes, List<ParticleSystem> particles)
+    public void Update(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView worldView, int stamp)
     {
-        switch (Compare(canvas, screenWidth, screenHeight, stamp))
+        UILayout.PlaceBefore(canvas, camera, screenWidth, screenHeight);
+        // Taken at every layout: what the canvas's elements are projected through is the camera as it stands now.
+        var ownSeen = canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null;
+        if (ownSeen) _ownView.Capture(camera);
+        switch (Compare(canvas, screenWidth, screenHeight, camera, stamp))
         {
             case Sameness.Same:
                 return;
@@ -128,28 +147,32 @@ internal sealed class CanvasLayoutCache
                 MoveCorners(canvas);
                 return;
             default:
-                var view = canvas.RenderMode == CanvasRenderMode.World ? worldView : _ownView;
-                if (view == _ownView && UILayout.SeenThroughCamera(canvas, camera)) _ownView.Capture(camera);
-                Rebuild(canvas, screenWidth, screenHeight, camera, view, stamp, meshes, particles);
+                Rebuild(canvas, screenWidth, screenHeight, camera, canvas.RenderMode == CanvasRenderMode.World ? worldView : _ownView, stamp);
                 return;
         }
     }
 
     private enum Sameness { Same, Moved, Changed }
 
-    private Sameness Compare(Canvas canvas, int screenWidth, int screenHeight, int stamp)
+    private Sameness Compare(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, int stamp)
     {
-        if (!_valid || _canvasVersion != canvas.Version || _stamp != stamp) return Sameness.Changed;
+        if (!_valid || _canvasVersion != canvas.Version || _stamp != stamp || _camera != camera) return Sameness.Changed;
         if (canvas.RenderMode != CanvasRenderMode.World && (_width != screenWidth || _height != screenHeight)) return Sameness.Changed;
-        var nodes = CollectionsMarshal.AsSpan(_nodes);
-        var next = 0;
-        if (!StillVisits(canvas.GameObject, nodes, ref next) || next != nodes.Length) return Sameness.Changed;
-        // A world canvas's own transform places its rectangle in the world and nothing else: only the corners follow it.
-        var moved = canvas.RenderMode == CanvasRenderMode.World && nodes[0].Version != canvas.Transform.Version;
+        var t = canvas.Transform;
+        if (t.ShapeVersion != _shapeVersion) return Sameness.Changed;
+        if (t.PoseVersion != _poseVersion)
+        {
+            var nodes = CollectionsMarshal.AsSpan(_nodes);
+            var next = 0;
+            if (!StillVisits(canvas.GameObject, nodes, ref next) || next != nodes.Length) return Sameness.Changed;
+            _poseVersion = t.PoseVersion;
+        }
+        // A world or screen-camera canvas's own transform places its rectangle in the world and nothing else: only the corners follow it.
+        var moved = canvas.RenderMode != CanvasRenderMode.ScreenOverlay && _nodes[0].Version != t.Version;
         return moved ? Sameness.Moved : Sameness.Same;
     }
 
-    /// <summary>The corners (and font scale) of a world canvas's elements through its transform as it stands, the rest as laid out.</summary>
+    /// <summary>The corners (and font scale) of the elements through the canvas's transform as it stands, the rest as laid out.</summary>
     private void MoveCorners(Canvas canvas)
     {
         var t = canvas.Transform;
@@ -169,21 +192,28 @@ internal sealed class CanvasLayoutCache
             };
         }
         _nodes[0] = _nodes[0] with { Version = t.Version };
+        ElementsVersion++;
     }
 
     /// <summary>Lays the canvas out anew into <see cref="Elements"/> and remembers what the layout read.</summary>
-    private void Rebuild(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView view, int stamp,
-        List<MeshRenderer> meshes, List<ParticleSystem> particles)
+    private void Rebuild(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView view, int stamp)
     {
         Elements.Clear();
+        Meshes.Clear();
+        Particles.Clear();
         _nodes.Clear();
-        UILayout.Compute(canvas, screenWidth, screenHeight, camera, view, Above, Elements, meshes, particles, _nodes);
-        // A screen-camera canvas is placed before its camera at each layout, so it is laid out every time.
-        _valid = canvas.RenderMode != CanvasRenderMode.ScreenCamera;
+        UILayout.Compute(canvas, screenWidth, screenHeight, camera, view, Above, Elements, Meshes, Particles, _nodes);
+        var t = canvas.Transform;
+        // Taken after the layout: what it wrote itself (its rectangles' positions) is no change.
+        _shapeVersion = t.ShapeVersion;
+        _poseVersion = t.PoseVersion;
+        _valid = _nodes.Count > 0;
         _canvasVersion = canvas.Version;
         _stamp = stamp;
         _width = screenWidth;
         _height = screenHeight;
+        _camera = camera;
+        ElementsVersion++;
     }
 
     /// <summary>Walks the objects as the layout does, comparing each with what it read.</summary>

@@ -22,6 +22,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private readonly Registry<Canvas> _canvases = new();
     private readonly List<UIElementLayout> _elements = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<Canvas> _sorted = new();
+    // The canvas and the version of its elements that each run of elements was copied from, in drawing order.
+    private readonly List<(Canvas Canvas, int Version)> _copied = new();
     private readonly List<CanvasLayout> _ranges = new();
     private readonly List<MeshRenderer> _canvasMeshes = new();
     private readonly List<ParticleSystem> _canvasParticles = new();
@@ -118,14 +121,14 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
 
     /// <summary>
     /// Lays out every root canvas for the current screen size and cameras. A canvas in which nothing that its layout
-    /// reads has changed keeps its last layout (see <see cref="CanvasLayoutCache"/>); world elements are projected to
-    /// the screen only when their screen rectangle is read.
+    /// reads has changed keeps its last layout (see <see cref="CanvasLayoutCache"/>), and its elements stay where they
+    /// are in <see cref="Elements"/>; world elements are projected to the screen only when their screen rectangle is read.
     /// </summary>
     public IReadOnlyList<UIElementLayout> Layout()
     {
-        _elements.Clear();
         _ranges.Clear();
         _ordered.Clear();
+        _sorted.Clear();
         // Meshes that have left their canvas since the last layout go back to the world.
         for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
         _canvasMeshes.Clear();
@@ -134,45 +137,81 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         _canvases.Compact();
         var items = _canvases.Items;
         var needsMain = false;
+        // World canvases first, in the order they were switched on; then screen-camera and screen canvases by sort order.
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled) continue;
             c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp);
             if (c.LayoutCache.Nested) continue;
-            _ordered.Add(c);
             needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
+            if (c.RenderMode == CanvasRenderMode.World) _ordered.Add(c);
+            else _sorted.Add(c);
         }
-        // World canvases first, then screen-camera and screen canvases by sort order; ties keep the order they were switched on.
-        for (var i = 1; i < _ordered.Count; i++)
+        // Ties keep the order they were switched on.
+        for (var i = 1; i < _sorted.Count; i++)
         {
-            var c = _ordered[i];
+            var c = _sorted[i];
             var j = i - 1;
-            while (j >= 0 && Rank(_ordered[j]).CompareTo(Rank(c)) > 0) { _ordered[j + 1] = _ordered[j]; j--; }
-            _ordered[j + 1] = c;
+            while (j >= 0 && Rank(_sorted[j]).CompareTo(Rank(c)) > 0) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = c;
         }
+        _ordered.AddRange(_sorted);
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
         var (width, height) = (input.ScreenWidth, input.ScreenHeight);
-        foreach (var c in _ordered)
+        // The elements of the canvases laid out as at the last layout, from the first, are still in place.
+        var kept = 0;
+        for (var k = 0; k < _ordered.Count; k++)
         {
+            var c = _ordered[k];
             var camera = c.RenderMode switch
             {
                 CanvasRenderMode.World => main,
                 CanvasRenderMode.ScreenCamera => c.WorldCamera is { IsActiveAndEnabled: true } own ? own : main,
                 _ => null,
             };
-            var start = _elements.Count;
+            var cache = c.LayoutCache;
+            cache.Update(c, width, height, camera, _worldView, _stamp);
+            var start = k == 0 ? 0 : _ranges[k - 1].FirstElement + _ranges[k - 1].ElementCount;
+            if (kept == k && k < _copied.Count && _copied[k] == (c, cache.ElementsVersion)) kept++;
+            else
+            {
+                if (kept == k) Truncate(start, k);
+                _elements.AddRange(cache.Elements);
+                _copied.Add((c, cache.ElementsVersion));
+            }
             var meshStart = _canvasMeshes.Count;
             var particleStart = _canvasParticles.Count;
-            var cache = c.LayoutCache;
-            cache.Update(c, width, height, camera, _worldView, _stamp, _canvasMeshes, _canvasParticles);
-            _elements.AddRange(cache.Elements);
-            _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart,
+            AddCameraContent(c, cache);
+            _ranges.Add(new CanvasLayout(c, camera, start, cache.Elements.Count, meshStart, _canvasMeshes.Count - meshStart,
                 particleStart, _canvasParticles.Count - particleStart));
         }
+        if (kept == _ordered.Count) Truncate(_ranges.Count == 0 ? 0 : _ranges[^1].FirstElement + _ranges[^1].ElementCount, kept);
         return _elements;
+    }
+
+    /// <summary>Drops the elements from <paramref name="elementCount"/> on, and what they were copied from from <paramref name="canvasCount"/> on.</summary>
+    private void Truncate(int elementCount, int canvasCount)
+    {
+        _elements.RemoveRange(elementCount, _elements.Count - elementCount);
+        _copied.RemoveRange(canvasCount, _copied.Count - canvasCount);
+    }
+
+    /// <summary>The meshes and particle effects below a screen-camera canvas are drawn with it.</summary>
+    private void AddCameraContent(Canvas c, CanvasLayoutCache cache)
+    {
+        foreach (var mesh in cache.Meshes)
+        {
+            mesh.CameraCanvas = c;
+            _canvasMeshes.Add(mesh);
+        }
+        foreach (var particles in cache.Particles)
+        {
+            particles.CameraCanvas = c;
+            _canvasParticles.Add(particles);
+        }
     }
 
     private static (int Kind, int Order) Rank(Canvas c) => c.RenderMode switch
