@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tossway.Platform;
 
@@ -24,7 +25,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private readonly List<Canvas> _ordered = new();
     private readonly List<Canvas> _sorted = new();
     // The canvas and the version of its elements that each run of elements was copied from, in drawing order.
-    private readonly List<(Canvas Canvas, int Version)> _copied = new();
+    private readonly List<(Canvas Canvas, int Version, int Count)> _copied = new();
     private readonly List<CanvasLayout> _ranges = new();
     private readonly List<MeshRenderer> _canvasMeshes = new();
     private readonly List<ParticleSystem> _canvasParticles = new();
@@ -161,7 +162,8 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
         var (width, height) = (input.ScreenWidth, input.ScreenHeight);
-        // The elements of the canvases laid out as at the last layout, from the first, are still in place.
+        // The runs of elements of the canvases laid out as at the last layout, from the first, are still in place:
+        // a canvas whose elements changed but not their number is copied over its own run.
         var kept = 0;
         for (var k = 0; k < _ordered.Count; k++)
         {
@@ -175,12 +177,20 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             var cache = c.LayoutCache;
             cache.Update(c, width, height, camera, _worldView, _stamp);
             var start = k == 0 ? 0 : _ranges[k - 1].FirstElement + _ranges[k - 1].ElementCount;
-            if (kept == k && k < _copied.Count && _copied[k] == (c, cache.ElementsVersion)) kept++;
+            if (kept == k && k < _copied.Count && _copied[k].Canvas == c && _copied[k].Count == cache.Elements.Count)
+            {
+                kept++;
+                if (_copied[k].Version != cache.ElementsVersion)
+                {
+                    CollectionsMarshal.AsSpan(cache.Elements).CopyTo(CollectionsMarshal.AsSpan(_elements).Slice(start));
+                    _copied[k] = (c, cache.ElementsVersion, cache.Elements.Count);
+                }
+            }
             else
             {
                 if (kept == k) Truncate(start, k);
                 _elements.AddRange(cache.Elements);
-                _copied.Add((c, cache.ElementsVersion));
+                _copied.Add((c, cache.ElementsVersion, cache.Elements.Count));
             }
             var meshStart = _canvasMeshes.Count;
             var particleStart = _canvasParticles.Count;
