@@ -63,6 +63,8 @@ internal sealed class CanvasLayoutCache
     private Camera? _camera;
     private int _shapeVersion;
     private int _poseVersion;
+    // The canvas's transform's version at its last layout, or since its corners last followed it.
+    private int _rootVersion;
 
     // The canvas's place among the others (whether an enabled canvas above holds it, the groups above it), and the
     // objects above it that it was worked out from: only a change of parents, of canvases or of groups changes it.
@@ -83,6 +85,10 @@ internal sealed class CanvasLayoutCache
 
     /// <summary>Bumped whenever <see cref="Elements"/> changes, so a copy of them can tell that it still holds.</summary>
     public int ElementsVersion { get; private set; }
+
+    /// <summary>The number of <see cref="Elements"/>, and whether there are meshes or particles, kept here so a frame in which the canvas stands reads nothing else.</summary>
+    public int ElementCount { get; private set; }
+    public bool HasCameraContent { get; private set; }
 
     /// <summary>An enabled canvas above lays this one out with itself.</summary>
     public bool Nested { get; private set; }
@@ -168,7 +174,7 @@ internal sealed class CanvasLayoutCache
             _poseVersion = t.PoseVersion;
         }
         // A world or screen-camera canvas's own transform places its rectangle in the world and nothing else: only the corners follow it.
-        var moved = canvas.RenderMode != CanvasRenderMode.ScreenOverlay && _nodes[0].Version != t.Version;
+        var moved = canvas.RenderMode != CanvasRenderMode.ScreenOverlay && _rootVersion != t.Version;
         return moved ? Sameness.Moved : Sameness.Same;
     }
 
@@ -177,6 +183,7 @@ internal sealed class CanvasLayoutCache
     {
         var t = canvas.Transform;
         var lossyX = t.LossyScale.X;
+        var toWorld = t.LocalToWorldMatrix;
         var elements = CollectionsMarshal.AsSpan(Elements);
         for (var i = 0; i < elements.Length; i++)
         {
@@ -184,14 +191,14 @@ internal sealed class CanvasLayoutCache
             var (min, max, z) = (e.CanvasMin, e.CanvasMax, e.Depth);
             e = e with
             {
-                WorldBottomLeft = t.TransformPoint(new Vector3(min.X, min.Y, z)),
-                WorldTopLeft = t.TransformPoint(new Vector3(min.X, max.Y, z)),
-                WorldTopRight = t.TransformPoint(new Vector3(max.X, max.Y, z)),
-                WorldBottomRight = t.TransformPoint(new Vector3(max.X, min.Y, z)),
+                WorldBottomLeft = Vector3.Transform(new Vector3(min.X, min.Y, z), toWorld),
+                WorldTopLeft = Vector3.Transform(new Vector3(min.X, max.Y, z), toWorld),
+                WorldTopRight = Vector3.Transform(new Vector3(max.X, max.Y, z), toWorld),
+                WorldBottomRight = Vector3.Transform(new Vector3(max.X, min.Y, z), toWorld),
                 UnitScale = lossyX * e.CanvasScaleX,
             };
         }
-        _nodes[0] = _nodes[0] with { Version = t.Version };
+        _rootVersion = t.Version;
         ElementsVersion++;
     }
 
@@ -207,12 +214,15 @@ internal sealed class CanvasLayoutCache
         // Taken after the layout: what it wrote itself (its rectangles' positions) is no change.
         _shapeVersion = t.ShapeVersion;
         _poseVersion = t.PoseVersion;
+        _rootVersion = t.Version;
         _valid = _nodes.Count > 0;
         _canvasVersion = canvas.Version;
         _stamp = stamp;
         _width = screenWidth;
         _height = screenHeight;
         _camera = camera;
+        ElementCount = Elements.Count;
+        HasCameraContent = Meshes.Count > 0 || Particles.Count > 0;
         ElementsVersion++;
     }
 

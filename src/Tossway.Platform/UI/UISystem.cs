@@ -165,6 +165,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         // The runs of elements of the canvases laid out as at the last layout, from the first, are still in place:
         // a canvas whose elements changed but not their number is copied over its own run.
         var kept = 0;
+        var start = 0;
         for (var k = 0; k < _ordered.Count; k++)
         {
             var c = _ordered[k];
@@ -176,29 +177,30 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             };
             var cache = c.LayoutCache;
             cache.Update(c, width, height, camera, _worldView, _stamp);
-            var start = k == 0 ? 0 : _ranges[k - 1].FirstElement + _ranges[k - 1].ElementCount;
-            if (kept == k && k < _copied.Count && _copied[k].Canvas == c && _copied[k].Count == cache.Elements.Count)
+            var count = cache.ElementCount;
+            if (kept == k && k < _copied.Count && _copied[k].Canvas == c && _copied[k].Count == count)
             {
                 kept++;
                 if (_copied[k].Version != cache.ElementsVersion)
                 {
                     CollectionsMarshal.AsSpan(cache.Elements).CopyTo(CollectionsMarshal.AsSpan(_elements).Slice(start));
-                    _copied[k] = (c, cache.ElementsVersion, cache.Elements.Count);
+                    _copied[k] = (c, cache.ElementsVersion, count);
                 }
             }
             else
             {
                 if (kept == k) Truncate(start, k);
                 _elements.AddRange(cache.Elements);
-                _copied.Add((c, cache.ElementsVersion, cache.Elements.Count));
+                _copied.Add((c, cache.ElementsVersion, count));
             }
             var meshStart = _canvasMeshes.Count;
             var particleStart = _canvasParticles.Count;
-            AddCameraContent(c, cache);
-            _ranges.Add(new CanvasLayout(c, camera, start, cache.Elements.Count, meshStart, _canvasMeshes.Count - meshStart,
+            if (cache.HasCameraContent) AddCameraContent(c, cache);
+            _ranges.Add(new CanvasLayout(c, camera, start, count, meshStart, _canvasMeshes.Count - meshStart,
                 particleStart, _canvasParticles.Count - particleStart));
+            start += count;
         }
-        if (kept == _ordered.Count) Truncate(_ranges.Count == 0 ? 0 : _ranges[^1].FirstElement + _ranges[^1].ElementCount, kept);
+        if (kept == _ordered.Count) Truncate(start, kept);
         return _elements;
     }
 
