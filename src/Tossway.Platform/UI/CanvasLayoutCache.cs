@@ -103,15 +103,16 @@ internal sealed class CanvasLayoutCache
     }
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
-    public void RefreshPlace(Canvas canvas, int registryStamp, int stamp)
+    /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>
+    public void RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
     {
-        var t = canvas.Transform;
         if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
-            && (_placeReparents == canvas.Engine.ReparentCount || SameParents(t)))
+            && (_placeReparents == reparents || SameParents(canvas.Transform)))
         {
-            _placeReparents = canvas.Engine.ReparentCount;
+            _placeReparents = reparents;
             return;
         }
+        var t = canvas.Transform;
         _parents.Clear();
         Nested = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
@@ -122,7 +123,7 @@ internal sealed class CanvasLayoutCache
         Above = InheritedGroups.Above(t);
         _placeRegistryStamp = registryStamp;
         _placeStamp = stamp;
-        _placeReparents = canvas.Engine.ReparentCount;
+        _placeReparents = reparents;
         _placeValid = true;
     }
 

@@ -138,12 +138,13 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         _canvases.Compact();
         var items = _canvases.Items;
         var needsMain = false;
+        var reparents = _engine.ReparentCount;
         // World canvases first, in the order they were switched on; then screen-camera and screen canvases by sort order.
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled) continue;
-            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp);
+            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp, reparents);
             if (c.LayoutCache.Nested) continue;
             needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
             if (c.RenderMode == CanvasRenderMode.World) _ordered.Add(c);
