@@ -171,6 +171,27 @@ public class KeptLayoutTests
         Assert.Equal(before, kept);
     }
 
+    [Fact]
+    public void Layouts_that_keep_or_carry_the_canvases_along_allocate_nothing()
+    {
+        using var s = new Scene();
+        // The camera moves every frame: the menu before it and the world canvas seen through it follow.
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                s.Camera.Transform.Position = new Vector3(0.01f * i, 2f, -10f);
+                s.Ball.Transform.Position = new Vector3(0f, 0.01f * i, 0f);
+                s.Bone.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+                s.UI.Layout();
+            }
+        }
+        Frames(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static string Versions(Scene s) => string.Join(" ", s.UI.Canvases.Select(c => c.Canvas.LayoutCache.ElementsVersion));
 
     public static TheoryData<string> ChangeNames() => new(Changes.Keys);
