@@ -128,18 +128,30 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _ranges.Clear();
-        _ordered.Clear();
-        _sorted.Clear();
         // Meshes that have left their canvas since the last layout go back to the world.
         for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
         _canvasMeshes.Clear();
         for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
         _canvasParticles.Clear();
+        var needsMain = OrderRootCanvases();
+        var main = needsMain ? Camera.MainOf(_engine) : null;
+        if (needsMain) _worldView.Capture(main);
+        LayOutOrdered(main);
+        return _elements;
+    }
+
+    /// <summary>
+    /// Lists the enabled root canvases in drawing order: world canvases first, in the order they were switched on;
+    /// then screen-camera and screen canvases by sort order. True when one of them is seen through the main camera.
+    /// </summary>
+    private bool OrderRootCanvases()
+    {
+        _ordered.Clear();
+        _sorted.Clear();
         _canvases.Compact();
         var items = _canvases.Items;
         var needsMain = false;
         var reparents = _engine.ReparentCount;
-        // World canvases first, in the order they were switched on; then screen-camera and screen canvases by sort order.
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
@@ -159,8 +171,12 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             _sorted[j + 1] = c;
         }
         _ordered.AddRange(_sorted);
-        var main = needsMain ? Camera.MainOf(_engine) : null;
-        if (needsMain) _worldView.Capture(main);
+        return needsMain;
+    }
+
+    /// <summary>Brings each ordered canvas's layout up to date and its elements, meshes and range into the interface's lists.</summary>
+    private void LayOutOrdered(Camera? main)
+    {
         var input = _engine.Input;
         var (width, height) = (input.ScreenWidth, input.ScreenHeight);
         // The runs of elements of the canvases laid out as at the last layout, from the first, are still in place:
@@ -202,7 +218,6 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             start += count;
         }
         if (kept == _ordered.Count) Truncate(start, kept);
-        return _elements;
     }
 
     /// <summary>Drops the elements from <paramref name="elementCount"/> on, and what they were copied from from <paramref name="canvasCount"/> on.</summary>
