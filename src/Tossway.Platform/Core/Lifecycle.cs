@@ -182,9 +182,13 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Bumped at each object asked to be destroyed: what is switched on among the objects may have changed at once.</summary>
+    public int DestroyRequests { get; private set; }
+
     public void RequestDestroy(GameObject go)
     {
         if (go.IsDestroyRequested || go.IsDestroyed) return;
+        DestroyRequests++;
         _destroyQueue.Add(go);
         MarkDestroyRequested(go);
         go.Transform.NoteShapeChanged();

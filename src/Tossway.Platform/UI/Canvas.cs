@@ -56,6 +56,8 @@ public sealed class Canvas : Component, IRegistryMember
     {
         field = value;
         Version++;
+        // Its kind or sort order may put it elsewhere among the canvases.
+        if (RegistryIndex >= 0) Engine.Service<UISystem>().CanvasSettingsChanged();
     }
 
     private float _planeDistance = 10f;

@@ -36,6 +36,11 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     // Bumped when a canvas is switched on or off (which canvases are roots may change), and when every layout must be made anew.
     private int _registryStamp;
     private int _stamp;
+    // What the order of the root canvases was worked out from: it stands while none of these changes.
+    private bool _orderValid;
+    private bool _orderNeedsMain;
+    private (int Registry, int Stamp, int Settings, int Reparents, int Destroys) _orderMadeFrom;
+    private int _settingsStamp;
     private readonly CameraView _worldView = new();
     // The layout made for the last picture, while it may still serve the pointer.
     private bool _drawnLayout;
@@ -94,6 +99,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>Every canvas is laid out anew at the next layout (a change that may reach any of them, such as a group above canvases).</summary>
     internal void InvalidateAll() => _stamp++;
 
+    /// <summary>A switched-on canvas's settings changed: the canvases are put in order again.</summary>
+    internal void CanvasSettingsChanged() => _settingsStamp++;
+
     public void Run(float deltaTime)
     {
         if (!DrawnLayoutStands()) Layout();
@@ -143,9 +151,15 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>
     /// Lists the enabled root canvases in drawing order: world canvases first, in the order they were switched on;
     /// then screen-camera and screen canvases by sort order. True when one of them is seen through the main camera.
+    /// The list stands while no canvas is switched on or off or has its settings changed, no object gets another
+    /// parent (which may put a canvas inside another) and none is asked to be destroyed (which switches off what is below it).
     /// </summary>
     private bool OrderRootCanvases()
     {
+        var madeFrom = (_registryStamp, _stamp, _settingsStamp, _engine.ReparentCount, _engine.Lifecycle.DestroyRequests);
+        if (_orderValid && _orderMadeFrom == madeFrom) return _orderNeedsMain;
+        _orderMadeFrom = madeFrom;
+        _orderValid = true;
         _ordered.Clear();
         _sorted.Clear();
         _canvases.Compact();
@@ -171,6 +185,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             _sorted[j + 1] = c;
         }
         _ordered.AddRange(_sorted);
+        _orderNeedsMain = needsMain;
         return needsMain;
     }
 

@@ -21,7 +21,7 @@ public class KeptLayoutTests
     {
         public readonly UIFixture F = new(1080, 2400);
         public readonly GameObject Panel, Label, Holder, HeldLabel, Ball, WorldLabel, Cell, Bone, MenuBall, MenuNumber;
-        public readonly Canvas World, Menu;
+        public readonly Canvas World, Menu, Top;
         public readonly MeshRenderer BoneMesh, SpareMesh;
         public readonly CanvasGroup Group;
         public readonly Camera Camera;
@@ -65,6 +65,10 @@ public class KeptLayoutTests
             MenuBall.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Sphere;
             MenuNumber = F.Rect("Menu number", MenuBall.Transform, new Vector2(0.5f, 0.5f), new Vector2(80, 80));
             MenuNumber.AddComponent<TextLabel>().Text = "8";
+
+            Top = F.Engine.CreateObject("Top").AddComponent<Canvas>();
+            Top.SortOrder = 1;
+            F.Rect("Banner", Top.Transform, new Vector2(0.5f, 1f), new Vector2(1080, 200)).AddComponent<Image>();
             F.Host.Step();
         }
 
@@ -137,6 +141,17 @@ public class KeptLayoutTests
             s.Bone.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         },
         ["a mesh destroyed on its own"] = s => s.Engine.Destroy(s.BoneMesh),
+        ["a screen canvas put under another"] = s => s.Top.SortOrder = -1,
+        ["a screen canvas turned into a world one"] = s => s.Top.RenderMode = CanvasRenderMode.World,
+        ["a canvas switched off by itself"] = s => s.Top.Enabled = false,
+        ["the object under a world canvas asked to be destroyed"] = s => s.Engine.Destroy(s.Ball),
+        ["a canvas's parent made a canvas"] = s =>
+        {
+            var holder = s.Engine.CreateObject("Holder of the top");
+            s.Top.Transform.SetParent(holder.Transform);
+            s.UI.Layout();
+            holder.AddComponent<Canvas>().SortOrder = 2;
+        },
     };
 
     /// <summary>Changes that place nothing laid out: the layout stays as it was, not made again.</summary>
