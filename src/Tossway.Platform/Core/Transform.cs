@@ -192,6 +192,7 @@ public sealed partial class Transform
     private void MarkDirty()
     {
         Version++;
+        if (_watchers is not null) TellWatchers();
         if (_worldDirty) return; // descendants of a dirty transform are dirty already
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
@@ -200,6 +201,7 @@ public sealed partial class Transform
     private void MarkDirtyFromParent()
     {
         Version++;
+        if (_watchers is not null) TellWatchers();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();

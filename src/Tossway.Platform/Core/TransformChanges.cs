@@ -4,10 +4,45 @@ namespace Tossway.Platform;
 
 /// <summary>
 /// The change notice the interface lays out by: rather than walking every canvas's objects each frame to find what
-/// changed, a canvas compares two numbers on its own transform, which changes below it bump on their way up to the root.
+/// changed, a canvas compares two numbers on its own transform, which changes below it bump on their way up to the
+/// root; and a canvas whose transform neither moved nor saw a change below is told nothing, so it is not even looked at.
 /// </summary>
 public sealed partial class Transform
 {
+    private TransformWatcher? _watchers;
+
+    /// <summary>Starts telling <paramref name="watcher"/> of this transform's changes (see <see cref="TransformWatcher"/>).</summary>
+    internal void AddWatcher(TransformWatcher watcher)
+    {
+        for (var w = _watchers; w is not null; w = w.NextWatcher)
+            if (w == watcher) return;
+        watcher.NextWatcher = _watchers;
+        _watchers = watcher;
+    }
+
+    internal void RemoveWatcher(TransformWatcher watcher)
+    {
+        if (_watchers == watcher)
+        {
+            _watchers = watcher.NextWatcher;
+            watcher.NextWatcher = null;
+            return;
+        }
+        for (var w = _watchers; w is not null; w = w.NextWatcher)
+        {
+            if (w.NextWatcher != watcher) continue;
+            w.NextWatcher = watcher.NextWatcher;
+            watcher.NextWatcher = null;
+            return;
+        }
+    }
+
+    // Told wherever one of the three versions below is bumped.
+    private void TellWatchers()
+    {
+        for (var w = _watchers; w is not null; w = w.NextWatcher) w.Told = true;
+    }
+
     /// <summary>
     /// Bumped here and on every transform above when the shape of the tree below changes: a child added, removed or
     /// reordered, an object switched on or off or asked to be destroyed, a component added, removed, switched on or
@@ -30,12 +65,20 @@ public sealed partial class Transform
 
     internal void NoteShapeChanged()
     {
-        for (var t = this; t is not null; t = t.Parent) t.ShapeVersion++;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.ShapeVersion++;
+            if (t._watchers is not null) t.TellWatchers();
+        }
     }
 
     internal void NotePoseChanged()
     {
-        for (var t = this; t is not null; t = t.Parent) t.PoseVersion++;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.PoseVersion++;
+            if (t._watchers is not null) t.TellWatchers();
+        }
     }
 
     private void NoteLocalChange(Vector3 was, Vector3 now)
@@ -48,4 +91,16 @@ public sealed partial class Transform
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+}
+
+/// <summary>
+/// Something that hears of a transform's changes: <see cref="Told"/> is set whenever the transform's
+/// <see cref="Transform.Version"/>, <see cref="Transform.ShapeVersion"/> or <see cref="Transform.PoseVersion"/> is
+/// bumped, and cleared by the watcher once it has looked.
+/// </summary>
+internal abstract class TransformWatcher
+{
+    internal TransformWatcher? NextWatcher;
+
+    public bool Told { get; set; } = true;
 }

@@ -56,6 +56,7 @@ public sealed class Canvas : Component, IRegistryMember
     {
         field = value;
         Version++;
+        LayoutCache.Told = true;
         // Its kind or sort order may put it elsewhere among the canvases.
         if (RegistryIndex >= 0) Engine.Service<UISystem>().CanvasSettingsChanged();
     }
@@ -98,10 +99,15 @@ public sealed class Canvas : Component, IRegistryMember
     {
         // Whatever changed below it while it was off, it is laid out anew.
         LayoutCache.Invalidate();
+        Transform.AddWatcher(LayoutCache);
         Engine.Service<UISystem>().Add(this);
     }
 
-    protected internal override void OnDisable() => Engine.Service<UISystem>().Remove(this);
+    protected internal override void OnDisable()
+    {
+        Transform.RemoveWatcher(LayoutCache);
+        Engine.Service<UISystem>().Remove(this);
+    }
 
     void IRegistryMember.SlotMoved(int slot) => RegistryIndex = slot;
 }

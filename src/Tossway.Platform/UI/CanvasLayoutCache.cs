@@ -52,7 +52,7 @@ internal readonly record struct InheritedGroups(float Alpha, bool Interactable, 
 /// renderer from the components themselves, so they need no new layout. A world or screen-camera canvas whose own
 /// transform alone changed (it, or its camera, or anything above it moved) has its elements' corners moved along.
 /// </summary>
-internal sealed class CanvasLayoutCache
+internal sealed class CanvasLayoutCache : TransformWatcher
 {
     private readonly List<LayoutNode> _nodes = new();
     private bool _valid;
@@ -100,6 +100,7 @@ internal sealed class CanvasLayoutCache
     {
         _valid = false;
         _placeValid = false;
+        Told = true;
     }
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
@@ -149,14 +150,16 @@ internal sealed class CanvasLayoutCache
         switch (Compare(canvas, screenWidth, screenHeight, camera, stamp))
         {
             case Sameness.Same:
-                return;
+                break;
             case Sameness.Moved:
                 MoveCorners(canvas);
-                return;
+                break;
             default:
                 Rebuild(canvas, screenWidth, screenHeight, camera, canvas.RenderMode == CanvasRenderMode.World ? worldView : _ownView, stamp);
-                return;
+                break;
         }
+        // Looked at; what the layout wrote itself is no news.
+        Told = false;
     }
 
     private enum Sameness { Same, Moved, Changed }

@@ -41,6 +41,8 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private bool _orderNeedsMain;
     private (int Registry, int Stamp, int Settings, int Reparents, int Destroys) _orderMadeFrom;
     private int _settingsStamp;
+    // What every canvas was last looked at with: while these stand, a canvas that was told of no change is not looked at.
+    private (int Width, int Height, int Stamp, Camera? Main) _lookedWith;
     private readonly CameraView _worldView = new();
     // The layout made for the last picture, while it may still serve the pointer.
     private bool _drawnLayout;
@@ -141,10 +143,11 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         _canvasMeshes.Clear();
         for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
         _canvasParticles.Clear();
-        var needsMain = OrderRootCanvases();
+        var reordered = !OrderStands();
+        var needsMain = reordered ? OrderRootCanvases() : _orderNeedsMain;
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
-        LayOutOrdered(main);
+        LayOutOrdered(main, reordered);
         return _elements;
     }
 
@@ -156,9 +159,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// </summary>
     private bool OrderRootCanvases()
     {
-        var madeFrom = (_registryStamp, _stamp, _settingsStamp, _engine.ReparentCount, _engine.Lifecycle.DestroyRequests);
-        if (_orderValid && _orderMadeFrom == madeFrom) return _orderNeedsMain;
-        _orderMadeFrom = madeFrom;
+        _orderMadeFrom = OrderMadeFrom();
         _orderValid = true;
         _ordered.Clear();
         _sorted.Clear();
@@ -189,11 +190,23 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         return needsMain;
     }
 
-    /// <summary>Brings each ordered canvas's layout up to date and its elements, meshes and range into the interface's lists.</summary>
-    private void LayOutOrdered(Camera? main)
+    private bool OrderStands() => _orderValid && _orderMadeFrom == OrderMadeFrom();
+
+    private (int, int, int, int, int) OrderMadeFrom() =>
+        (_registryStamp, _stamp, _settingsStamp, _engine.ReparentCount, _engine.Lifecycle.DestroyRequests);
+
+    /// <summary>
+    /// Brings each ordered canvas's layout up to date and its elements, meshes and range into the interface's lists. A
+    /// canvas is looked at when it was told of a change (see <see cref="TransformWatcher"/>), when it stands before a
+    /// camera (it is placed there anew), and in a frame whose window size, main camera or order of canvases is new.
+    /// </summary>
+    private void LayOutOrdered(Camera? main, bool reordered)
     {
         var input = _engine.Input;
         var (width, height) = (input.ScreenWidth, input.ScreenHeight);
+        var lookedWith = (width, height, _stamp, main);
+        var lookAtAll = reordered || _lookedWith != lookedWith;
+        _lookedWith = lookedWith;
         // The runs of elements of the canvases laid out as at the last layout, from the first, are still in place:
         // a canvas whose elements changed but not their number is copied over its own run.
         var kept = 0;
@@ -208,7 +221,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
                 _ => null,
             };
             var cache = c.LayoutCache;
-            cache.Update(c, width, height, camera, _worldView, _stamp);
+            if (lookAtAll || cache.Told || c.RenderMode == CanvasRenderMode.ScreenCamera) cache.Update(c, width, height, camera, _worldView, _stamp);
             var count = cache.ElementCount;
             if (kept == k && k < _copied.Count && _copied[k].Canvas == c && _copied[k].Count == count)
             {
