@@ -4,14 +4,22 @@ using System.Runtime.InteropServices;
 namespace Tossway.Platform;
 
 /// <summary>
-/// What the layout read of one object: its number of components, its rectangle's version, its local position and
-/// scale where they place something laid out (<see cref="PoseRead"/>: a child's rotation plays no part), and for the
-/// canvas's own object its transform's version (which a move of it or of anything above it bumps: it places a world
-/// or screen-camera canvas).
+/// What the layout read of one object: its number of components, its rectangle's version, and its local position and
+/// scale where they place something laid out (<see cref="PoseRead"/>: a child's rotation plays no part); and what it
+/// laid the object out with (its parent's frame, the groups above it), where its first element went and where the
+/// nodes below it end, so that the objects from it down can be laid out again on their own.
 /// </summary>
 internal readonly record struct LayoutNode(Transform Transform, Vector3 LocalPosition, Vector3 LocalScale, int Version, int ComponentCount,
-    RectTransform? Rect, int RectVersion, bool PoseRead = false)
+    RectTransform? Rect, int RectVersion)
 {
+    public bool PoseRead { get; init; }
+    public UILayout.Frame ParentFrame { get; init; }
+    public float Alpha { get; init; }
+    public bool Interactable { get; init; }
+    public bool BlocksRaycasts { get; init; }
+    public int FirstElement { get; init; }
+    public int End { get; init; }
+
     public static LayoutNode Of(GameObject go, RectTransform? rect)
     {
         var t = go.Transform;
@@ -78,6 +86,10 @@ internal sealed class CanvasLayoutCache : TransformWatcher
     private readonly CameraView _ownView = new();
 
     public List<UIElementLayout> Elements { get; } = new();
+
+    // What the objects from one that changed down give when laid out again on their own.
+    private readonly List<UIElementLayout> _elementsBelow = new();
+    private readonly List<LayoutNode> _nodesBelow = new();
 
     /// <summary>The mesh renderers and particle effects below a screen-camera canvas, in the layout's order.</summary>
     public List<MeshRenderer> Meshes { get; } = new();
@@ -147,7 +159,8 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         // Taken at every layout: what the canvas's elements are projected through is the camera as it stands now.
         var ownSeen = canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null;
         if (ownSeen) _ownView.Capture(camera);
-        switch (Compare(canvas, screenWidth, screenHeight, camera, stamp))
+        var view = canvas.RenderMode == CanvasRenderMode.World ? worldView : _ownView;
+        switch (Compare(canvas, screenWidth, screenHeight, camera, view, stamp))
         {
             case Sameness.Same:
                 break;
@@ -155,7 +168,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
                 MoveCorners(canvas);
                 break;
             default:
-                Rebuild(canvas, screenWidth, screenHeight, camera, canvas.RenderMode == CanvasRenderMode.World ? worldView : _ownView, stamp);
+                Rebuild(canvas, screenWidth, screenHeight, camera, view, stamp);
                 break;
         }
         // Looked at; what the layout wrote itself is no news.
@@ -164,7 +177,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
 
     private enum Sameness { Same, Moved, Changed }
 
-    private Sameness Compare(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, int stamp)
+    private Sameness Compare(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView view, int stamp)
     {
         if (!_valid || _canvasVersion != canvas.Version || _stamp != stamp || _camera != camera) return Sameness.Changed;
         if (canvas.RenderMode != CanvasRenderMode.World && (_width != screenWidth || _height != screenHeight)) return Sameness.Changed;
@@ -172,9 +185,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         if (t.ShapeVersion != _shapeVersion) return Sameness.Changed;
         if (t.PoseVersion != _poseVersion)
         {
-            var nodes = CollectionsMarshal.AsSpan(_nodes);
-            var next = 0;
-            if (!StillVisits(canvas.GameObject, nodes, ref next) || next != nodes.Length) return Sameness.Changed;
+            if (!Repose(canvas, screenWidth, screenHeight, camera, view)) return Sameness.Changed;
             _poseVersion = t.PoseVersion;
         }
         // A world or screen-camera canvas's own transform places its rectangle in the world and nothing else: only the corners follow it.
@@ -230,17 +241,36 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         ElementsVersion++;
     }
 
-    /// <summary>Walks the objects as the layout does, comparing each with what it read.</summary>
-    private static bool StillVisits(GameObject go, ReadOnlySpan<LayoutNode> nodes, ref int next)
+    /// <summary>
+    /// With the objects still those laid out (the shape below the canvas unchanged), compares each with what the
+    /// layout read of it, in the layout's order, and lays out again, in place, the objects from each one that changed
+    /// down. False when the canvas must be laid out anew (its own rectangle changed, or an object no longer gives what
+    /// was read of it but for its pose and rectangle).
+    /// </summary>
+    private bool Repose(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView view)
     {
-        if (next >= nodes.Length || !nodes[next++].Reads(go)) return false;
-        var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
+        if (_nodes.Count == 0 || !_nodes[0].Reads(canvas.GameObject)) return false;
+        var relaid = false;
+        for (var i = 1; i < _nodes.Count;)
         {
-            var child = t.GetChild(i).GameObject;
-            if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
-            if (!StillVisits(child, nodes, ref next)) return false;
+            var node = _nodes[i];
+            var go = node.Transform.GameObject;
+            if (node.Reads(go))
+            {
+                i++;
+                continue;
+            }
+            if (node.ComponentCount != go.Components.Count) return false;
+            UILayout.ComputeBelow(canvas, screenWidth, screenHeight, camera, UILayout.SeenThroughCamera(canvas, camera) ? view : null, node, i,
+                _elementsBelow, _nodesBelow);
+            var elementEnd = node.End < _nodes.Count ? _nodes[node.End].FirstElement : Elements.Count;
+            if (_nodesBelow.Count != node.End - i || _elementsBelow.Count != elementEnd - node.FirstElement) return false;
+            CollectionsMarshal.AsSpan(_nodesBelow).CopyTo(CollectionsMarshal.AsSpan(_nodes).Slice(i));
+            CollectionsMarshal.AsSpan(_elementsBelow).CopyTo(CollectionsMarshal.AsSpan(Elements).Slice(node.FirstElement));
+            relaid = true;
+            i = node.End;
         }
+        if (relaid) ElementsVersion++;
         return true;
     }
 
