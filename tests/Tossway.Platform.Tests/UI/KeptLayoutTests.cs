@@ -141,6 +141,39 @@ public class KeptLayoutTests
             s.Bone.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         },
         ["a mesh destroyed on its own"] = s => s.Engine.Destroy(s.BoneMesh),
+        ["the last rectangle of a canvas resized"] = s => s.Top.GetComponentInChildren<RectTransform>()!.SizeDelta = new Vector2(900, 150),
+        ["rectangles in two branches moved at once"] = s =>
+        {
+            s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 30);
+            s.HeldLabel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-30, 0);
+        },
+        ["a label moved, then moved again"] = s =>
+        {
+            s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 30);
+            s.UI.Layout();
+            s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 60);
+        },
+        ["a panel resized, then the label in it moved"] = s =>
+        {
+            s.Panel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(700, 500);
+            s.UI.Layout();
+            s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(25, 0);
+        },
+        ["a label and the panel above it changed at once"] = s =>
+        {
+            s.Label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 60);
+            s.Panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -100);
+        },
+        ["a world label resized while its ball moved"] = s =>
+        {
+            s.WorldLabel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(60, 40);
+            s.Ball.Transform.Position = new Vector3(2f, 0f, 1f);
+        },
+        ["a ball's number moved while the camera moved"] = s =>
+        {
+            s.MenuNumber.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(10, 10);
+            s.Camera.Transform.Position = new Vector3(0f, 2.5f, -10f);
+        },
         ["a screen canvas put under another"] = s => s.Top.SortOrder = -1,
         ["a screen canvas turned into a world one"] = s => s.Top.RenderMode = CanvasRenderMode.World,
         ["a canvas switched off by itself"] = s => s.Top.Enabled = false,
