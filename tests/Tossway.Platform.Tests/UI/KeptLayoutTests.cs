@@ -220,10 +220,11 @@ public class KeptLayoutTests
     }
 
     [Fact]
-    public void Layouts_that_keep_or_carry_the_canvases_along_allocate_nothing()
+    public void Layouts_that_keep_carry_along_or_lay_out_again_part_of_the_canvases_allocate_nothing()
     {
         using var s = new Scene();
-        // The camera moves every frame: the menu before it and the world canvas seen through it follow.
+        // The camera moves every frame: the menu before it and the world canvas seen through it follow; a label and a
+        // ball's number move, and are laid out again on their own.
         void Frames(int count)
         {
             for (var i = 0; i < count; i++)
@@ -231,6 +232,8 @@ public class KeptLayoutTests
                 s.Camera.Transform.Position = new Vector3(0.01f * i, 2f, -10f);
                 s.Ball.Transform.Position = new Vector3(0f, 0.01f * i, 0f);
                 s.Bone.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+                s.Label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(i % 7, 0f);
+                s.MenuNumber.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, i % 5);
                 s.UI.Layout();
             }
         }
