@@ -4,61 +4,18 @@ using System.Runtime.InteropServices;
 namespace Tossway.Platform;
 
 /// <summary>
-/// What the layout read of one object: its number of components, its rectangle's version, and its local position and
-/// scale where they place something laid out (<see cref="PoseRead"/>: a child's rotation plays no part); and what it
-/// laid the object out with (its parent's frame, the groups above it), where its first element went and where the
-/// nodes below it end, so that the objects from it down can be laid out again on their own.
-/// </summary>
-internal readonly record struct LayoutNode(Transform Transform, Vector3 LocalPosition, Vector3 LocalScale, int Version, int ComponentCount,
-    RectTransform? Rect, int RectVersion)
-{
-    public bool PoseRead { get; init; }
-    public UILayout.Frame ParentFrame { get; init; }
-    public float Alpha { get; init; }
-    public bool Interactable { get; init; }
-    public bool BlocksRaycasts { get; init; }
-    public int FirstElement { get; init; }
-    public int End { get; init; }
-
-    public static LayoutNode Of(GameObject go, RectTransform? rect)
-    {
-        var t = go.Transform;
-        return new LayoutNode(t, t.LocalPosition, t.LocalScale, t.Version, go.Components.Count, rect, rect?.Version ?? 0);
-    }
-
-    /// <summary>Whether the object still gives the layout what it gave (its transform's version aside).</summary>
-    public bool Reads(GameObject go)
-    {
-        var t = go.Transform;
-        return Transform == t && ComponentCount == go.Components.Count && (Rect is null || Rect.Version == RectVersion)
-            && (!PoseRead || (Transform.SameBits(LocalPosition, t.LocalPosition) && Transform.SameBits(LocalScale, t.LocalScale)));
-    }
-}
-
-/// <summary>Opacity and interactivity that the groups above a canvas pass down to it.</summary>
-internal readonly record struct InheritedGroups(float Alpha, bool Interactable, bool BlocksRaycasts)
-{
-    public static InheritedGroups Above(Transform canvas)
-    {
-        var alpha = 1f;
-        var interactable = true;
-        var blocks = true;
-        for (var p = canvas.Parent; p is not null; p = p.Parent) UILayout.ApplyGroups(p.GameObject, ref alpha, ref interactable, ref blocks);
-        return new InheritedGroups(alpha, interactable, blocks);
-    }
-}
-
-/// <summary>
 /// The last layout of one canvas and what it was made from, so that a canvas in which nothing changed is not laid out
 /// again. A layout stands while the canvas's settings, the window's size (for a canvas sized by it) and its camera are
 /// the same, and the change notice on the canvas's transform (<see cref="Transform.ShapeVersion"/>,
 /// <see cref="Transform.PoseVersion"/>) says that nothing below it changed: no object switched on or off, re-parented,
 /// reordered or destroyed, no component added, removed, switched on or off; no rectangle changed, and no object whose
-/// pose places something laid out moved. When only poses may have changed, the objects are walked as the layout
-/// walked them and compared with what it read. What cannot be seen that way (a group's opacity, a component
-/// destroyed on its own) marks the layout stale (<see cref="Invalidate"/>). Texts, colours and fills are read by the
-/// renderer from the components themselves, so they need no new layout. A world or screen-camera canvas whose own
-/// transform alone changed (it, or its camera, or anything above it moved) has its elements' corners moved along.
+/// pose places something laid out moved. When only poses and rectangles may have changed, the objects are compared
+/// with what the layout read of them, in its order, and those from each one that changed down are laid out again on
+/// their own, in place. A canvas told of no change (<see cref="TransformWatcher"/>) is not even looked at. What
+/// cannot be seen that way (a group's opacity, a component destroyed on its own) marks the layout stale
+/// (<see cref="Invalidate"/>). Texts, colours and fills are read by the renderer from the components themselves, so
+/// they need no new layout. A world or screen-camera canvas whose own transform alone changed (it, or its camera, or
+/// anything above it moved) has its elements' corners moved along.
 /// </summary>
 internal sealed class CanvasLayoutCache : TransformWatcher
 {
