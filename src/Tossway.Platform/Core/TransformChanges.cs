@@ -40,7 +40,7 @@ public sealed partial class Transform
     // Told wherever one of the three versions below is bumped.
     private void TellWatchers()
     {
-        for (var w = _watchers; w is not null; w = w.NextWatcher) w.Told = true;
+        for (var w = _watchers; w is not null; w = w.NextWatcher) w.Tell();
     }
 
     /// <summary>
@@ -94,13 +94,15 @@ public sealed partial class Transform
 }
 
 /// <summary>
-/// Something that hears of a transform's changes: <see cref="Told"/> is set whenever the transform's
+/// Something that hears of a transform's changes: told (<see cref="Tell"/>) whenever the transform's
 /// <see cref="Transform.Version"/>, <see cref="Transform.ShapeVersion"/> or <see cref="Transform.PoseVersion"/> is
-/// bumped, and cleared by the watcher once it has looked.
+/// bumped; <see cref="Told"/> stays set until the watcher has looked.
 /// </summary>
 internal abstract class TransformWatcher
 {
     internal TransformWatcher? NextWatcher;
 
-    public bool Told { get; set; } = true;
+    public bool Told { get; protected set; } = true;
+
+    internal abstract void Tell();
 }

@@ -56,7 +56,7 @@ public sealed class Canvas : Component, IRegistryMember
     {
         field = value;
         Version++;
-        LayoutCache.Told = true;
+        LayoutCache.Tell();
         // Its kind or sort order may put it elsewhere among the canvases.
         if (RegistryIndex >= 0) Engine.Service<UISystem>().CanvasSettingsChanged();
     }
@@ -98,9 +98,11 @@ public sealed class Canvas : Component, IRegistryMember
     protected internal override void OnEnable()
     {
         // Whatever changed below it while it was off, it is laid out anew.
+        var ui = Engine.Service<UISystem>();
+        LayoutCache.TellsTo(ui);
         LayoutCache.Invalidate();
         Transform.AddWatcher(LayoutCache);
-        Engine.Service<UISystem>().Add(this);
+        ui.Add(this);
     }
 
     protected internal override void OnDisable()

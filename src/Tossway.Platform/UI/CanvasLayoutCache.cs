@@ -69,8 +69,32 @@ internal sealed class CanvasLayoutCache : TransformWatcher
     {
         _valid = false;
         _placeValid = false;
-        Told = true;
+        Tell();
     }
+
+    // The interface told of this canvas's changes, and whether it has it listed already.
+    private UISystem? _interface;
+    private bool _listed;
+
+    /// <summary>Its place among the root canvases in drawing order (-1: not a root canvas now).</summary>
+    public int OrderIndex { get; set; } = -1;
+
+    public void TellsTo(UISystem ui) => _interface = ui;
+
+    /// <summary>The interface's layout in which the canvas was last looked at (a canvas is placed and looked at once a layout).</summary>
+    public int LookedAt { get; set; } = -1;
+
+    /// <summary>Marks the layout to be looked at, and lists the canvas with the interface, which looks only at those listed.</summary>
+    internal override void Tell()
+    {
+        Told = true;
+        if (_listed || _interface is null) return;
+        _listed = true;
+        _interface.NoteTold(this);
+    }
+
+    /// <summary>Taken off the interface's list (whatever it was told is looked at, or it is not a root canvas).</summary>
+    public void Unlist() => _listed = false;
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
     /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>

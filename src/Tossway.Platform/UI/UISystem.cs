@@ -24,6 +24,10 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private readonly List<UIElementLayout> _elements = new();
     private readonly List<Canvas> _ordered = new();
     private readonly List<Canvas> _sorted = new();
+    // The canvases told of a change since the last layout, and the places of those before a camera (placed every frame).
+    private readonly List<CanvasLayoutCache> _told = new();
+    private readonly List<int> _cameraCanvases = new();
+    private int _layouts;
     // The canvas and the version of its elements that each run of elements was copied from, in drawing order.
     private readonly List<(Canvas Canvas, int Version, int Count)> _copied = new();
     private readonly List<CanvasLayout> _ranges = new();
@@ -101,6 +105,8 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>Every canvas is laid out anew at the next layout (a change that may reach any of them, such as a group above canvases).</summary>
     internal void InvalidateAll() => _stamp++;
 
+    internal void NoteTold(CanvasLayoutCache cache) => _told.Add(cache);
+
     /// <summary>A switched-on canvas's settings changed: the canvases are put in order again.</summary>
     internal void CanvasSettingsChanged() => _settingsStamp++;
 
@@ -137,19 +143,63 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// </summary>
     public IReadOnlyList<UIElementLayout> Layout()
     {
-        _ranges.Clear();
-        // Meshes that have left their canvas since the last layout go back to the world.
-        for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
-        _canvasMeshes.Clear();
-        for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
-        _canvasParticles.Clear();
+        _layouts++;
         var reordered = !OrderStands();
         var needsMain = reordered ? OrderRootCanvases() : _orderNeedsMain;
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
-        LayOutOrdered(main, reordered);
+        var input = _engine.Input;
+        var lookedWith = (input.ScreenWidth, input.ScreenHeight, _stamp, main);
+        var lookAtAll = reordered || _lookedWith != lookedWith;
+        _lookedWith = lookedWith;
+        if (lookAtAll || !LayOutTold(main)) LayOutOrdered(main, lookAtAll);
+        for (var i = 0; i < _told.Count; i++) _told[i].Unlist();
+        _told.Clear();
         return _elements;
     }
+
+    /// <summary>
+    /// Brings up to date only the canvases told of a change and those before a camera, their elements copied over their
+    /// own runs; false when one of them now has another number of elements, or a canvas before a camera changed at all
+    /// (its meshes may have too): a whole pass puts the lists right.
+    /// </summary>
+    private bool LayOutTold(Camera? main)
+    {
+        for (var i = 0; i < _told.Count; i++) // a layout may tell more canvases: they are looked at too
+            if (!LayOutAgain(_told[i].OrderIndex, main)) return false;
+        foreach (var k in _cameraCanvases)
+            if (!LayOutAgain(k, main)) return false;
+        return true;
+    }
+
+    private bool LayOutAgain(int k, Camera? main)
+    {
+        if (k < 0) return true; // not a root canvas: laid out with the one above it
+        var c = _ordered[k];
+        var cache = c.LayoutCache;
+        LookAt(c, cache, CameraOf(c, main), lookAtAll: false);
+        var copied = _copied[k];
+        if (copied.Version == cache.ElementsVersion) return true;
+        if (c.RenderMode == CanvasRenderMode.ScreenCamera || copied.Count != cache.ElementCount) return false;
+        CollectionsMarshal.AsSpan(cache.Elements).CopyTo(CollectionsMarshal.AsSpan(_elements).Slice(_ranges[k].FirstElement));
+        _copied[k] = (c, cache.ElementsVersion, cache.ElementCount);
+        return true;
+    }
+
+    /// <summary>Brings a canvas's layout up to date once a layout, when it was told of a change, stands before a camera, or all are looked at.</summary>
+    private void LookAt(Canvas c, CanvasLayoutCache cache, Camera? camera, bool lookAtAll)
+    {
+        if (cache.LookedAt == _layouts || !(lookAtAll || cache.Told || c.RenderMode == CanvasRenderMode.ScreenCamera)) return;
+        cache.LookedAt = _layouts;
+        cache.Update(c, _engine.Input.ScreenWidth, _engine.Input.ScreenHeight, camera, _worldView, _stamp);
+    }
+
+    private static Camera? CameraOf(Canvas c, Camera? main) => c.RenderMode switch
+    {
+        CanvasRenderMode.World => main,
+        CanvasRenderMode.ScreenCamera => c.WorldCamera is { IsActiveAndEnabled: true } own ? own : main,
+        _ => null,
+    };
 
     /// <summary>
     /// Lists the enabled root canvases in drawing order: world canvases first, in the order they were switched on;
@@ -161,6 +211,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     {
         _orderMadeFrom = OrderMadeFrom();
         _orderValid = true;
+        foreach (var old in _ordered) old.LayoutCache.OrderIndex = -1;
         _ordered.Clear();
         _sorted.Clear();
         _canvases.Compact();
@@ -186,6 +237,12 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
             _sorted[j + 1] = c;
         }
         _ordered.AddRange(_sorted);
+        _cameraCanvases.Clear();
+        for (var k = 0; k < _ordered.Count; k++)
+        {
+            _ordered[k].LayoutCache.OrderIndex = k;
+            if (_ordered[k].RenderMode == CanvasRenderMode.ScreenCamera) _cameraCanvases.Add(k);
+        }
         _orderNeedsMain = needsMain;
         return needsMain;
     }
@@ -198,15 +255,17 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// <summary>
     /// Brings each ordered canvas's layout up to date and its elements, meshes and range into the interface's lists. A
     /// canvas is looked at when it was told of a change (see <see cref="TransformWatcher"/>), when it stands before a
-    /// camera (it is placed there anew), and in a frame whose window size, main camera or order of canvases is new.
+    /// camera (it is placed there anew), and when all are (<paramref name="lookAtAll"/>: in a layout whose window size,
+    /// main camera or order of canvases is new).
     /// </summary>
-    private void LayOutOrdered(Camera? main, bool reordered)
+    private void LayOutOrdered(Camera? main, bool lookAtAll)
     {
-        var input = _engine.Input;
-        var (width, height) = (input.ScreenWidth, input.ScreenHeight);
-        var lookedWith = (width, height, _stamp, main);
-        var lookAtAll = reordered || _lookedWith != lookedWith;
-        _lookedWith = lookedWith;
+        _ranges.Clear();
+        // Meshes that have left their canvas since the last layout go back to the world.
+        for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
+        _canvasMeshes.Clear();
+        for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
+        _canvasParticles.Clear();
         // The runs of elements of the canvases laid out as at the last layout, from the first, are still in place:
         // a canvas whose elements changed but not their number is copied over its own run.
         var kept = 0;
@@ -214,14 +273,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
         for (var k = 0; k < _ordered.Count; k++)
         {
             var c = _ordered[k];
-            var camera = c.RenderMode switch
-            {
-                CanvasRenderMode.World => main,
-                CanvasRenderMode.ScreenCamera => c.WorldCamera is { IsActiveAndEnabled: true } own ? own : main,
-                _ => null,
-            };
+            var camera = CameraOf(c, main);
             var cache = c.LayoutCache;
-            if (lookAtAll || cache.Told || c.RenderMode == CanvasRenderMode.ScreenCamera) cache.Update(c, width, height, camera, _worldView, _stamp);
+            LookAt(c, cache, camera, lookAtAll);
             var count = cache.ElementCount;
             if (kept == k && k < _copied.Count && _copied[k].Canvas == c && _copied[k].Count == count)
             {
