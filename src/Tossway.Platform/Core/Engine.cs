@@ -77,6 +77,9 @@ public sealed partial class Engine
 
     internal long NextCreationIndex() => ++_creationCounter;
 
+    /// <summary>Bumped whenever any object gets another parent: what a canvas worked out from the objects above it stands until then.</summary>
+    internal int ReparentCount { get; set; }
+
     /// <summary>Creates an active object with no components, at the root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {

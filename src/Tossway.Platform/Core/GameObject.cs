@@ -80,12 +80,17 @@ public sealed class GameObject
         if (component.GameObject is not null) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         _components.Add(component);
+        Transform.NoteShapeChanged();
         Engine.MakeCurrent(); // its creation callback may listen to class-wide events
         Engine.Lifecycle.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        Transform.NoteShapeChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

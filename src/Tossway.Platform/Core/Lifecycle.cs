@@ -89,6 +89,7 @@ internal sealed class Lifecycle
     /// <summary>Recomputes the active-in-hierarchy flag below <paramref name="root"/> and delivers enable/disable.</summary>
     public void RefreshActivation(GameObject root)
     {
+        root.Transform.NoteShapeChanged(); // what is switched on or off below a canvas changes what it lays out
         var parent = root.Transform.Parent;
         var parentActive = parent is null || parent.GameObject.ActiveInHierarchy;
         Propagate(root, parentActive);
@@ -181,11 +182,16 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Bumped at each object asked to be destroyed: what is switched on among the objects may have changed at once.</summary>
+    public int DestroyRequests { get; private set; }
+
     public void RequestDestroy(GameObject go)
     {
         if (go.IsDestroyRequested || go.IsDestroyed) return;
+        DestroyRequests++;
         _destroyQueue.Add(go);
         MarkDestroyRequested(go);
+        go.Transform.NoteShapeChanged();
     }
 
     private void MarkDestroyRequested(GameObject go)
@@ -276,6 +282,7 @@ internal sealed class Lifecycle
         if (c.EnableDelivered) DeliverDisable(c);
         if (c.IsDestroyed) return; // its own disable callback destroyed it
         c.IsDestroyed = true;
+        c.GameObject.Transform.NoteShapeChanged();
         if (c.Awoken)
             try { c.OnDestroy(); } catch (Exception e) { _engine.ReportError(e, c, "OnDestroy"); }
         Forget(c);

@@ -7,7 +7,7 @@ namespace Tossway.Platform;
 /// with sibling order. World values are cached and recomputed only after something above them moved.
 /// Space is left-handed, Y up; Euler angles are degrees applied Z, then X, then Y.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
@@ -31,7 +31,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { NoteLocalChange(_localPosition, value); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
@@ -43,7 +43,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { NoteLocalChange(_localScale, value); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -108,9 +108,12 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
         var wasRoot = Parent is null;
+        Parent?.NoteShapeChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        NoteShapeChanged();
+        GameObject.Engine.ReparentCount++;
         GameObject.Engine.OnParentChanged(GameObject, wasRoot);
         if (worldPositionStays)
         {
@@ -133,6 +136,7 @@ public sealed class Transform
         var siblings = Parent?._children ?? GameObject.Engine.RootTransforms;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        NoteShapeChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -180,6 +184,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        Parent?.NoteShapeChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
@@ -187,6 +192,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (_watchers is not null) TellWatchers();
         if (_worldDirty) return; // descendants of a dirty transform are dirty already
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();
@@ -195,6 +201,7 @@ public sealed class Transform
     private void MarkDirtyFromParent()
     {
         Version++;
+        if (_watchers is not null) TellWatchers();
         if (_worldDirty) return;
         _worldDirty = true;
         foreach (var child in _children) child.MarkDirtyFromParent();

@@ -56,6 +56,9 @@ public sealed class Canvas : Component, IRegistryMember
     {
         field = value;
         Version++;
+        LayoutCache.Tell();
+        // Its kind or sort order may put it elsewhere among the canvases.
+        if (RegistryIndex >= 0) Engine.Service<UISystem>().CanvasSettingsChanged();
     }
 
     private float _planeDistance = 10f;
@@ -95,11 +98,18 @@ public sealed class Canvas : Component, IRegistryMember
     protected internal override void OnEnable()
     {
         // Whatever changed below it while it was off, it is laid out anew.
+        var ui = Engine.Service<UISystem>();
+        LayoutCache.TellsTo(ui);
         LayoutCache.Invalidate();
-        Engine.Service<UISystem>().Add(this);
+        Transform.AddWatcher(LayoutCache);
+        ui.Add(this);
     }
 
-    protected internal override void OnDisable() => Engine.Service<UISystem>().Remove(this);
+    protected internal override void OnDisable()
+    {
+        Transform.RemoveWatcher(LayoutCache);
+        Engine.Service<UISystem>().Remove(this);
+    }
 
     void IRegistryMember.SlotMoved(int slot) => RegistryIndex = slot;
 }

@@ -37,6 +37,7 @@ public sealed class RectTransform : Component
             && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
         field = value;
         Version++;
+        GameObject?.Transform.NotePoseChanged();
     }
 
     private bool _reportedNotFinite;

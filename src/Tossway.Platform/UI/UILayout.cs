@@ -81,7 +81,7 @@ public readonly struct UIElementLayout
 /// </summary>
 public static class UILayout
 {
-    private readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax, float depth = 0f, float depthScale = 1f)
+    internal readonly struct Frame(Vector2 origin, Vector2 scale, Vector2 localMin, Vector2 localMax, float depth = 0f, float depthScale = 1f)
     {
         /// <summary>Canvas-space position of this element's pivot.</summary>
         public readonly Vector2 Origin = origin;
@@ -104,6 +104,8 @@ public static class UILayout
     public static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, List<UIElementLayout> into, List<MeshRenderer>? meshes = null,
         List<ParticleSystem>? particles = null)
     {
+        if (!canvas.IsActiveAndEnabled) return;
+        PlaceBefore(canvas, camera, screenWidth, screenHeight);
         var view = SeenThroughCamera(canvas, camera) ? CameraView.Of(camera) : null;
         Compute(canvas, screenWidth, screenHeight, camera, view, InheritedGroups.Above(canvas.Transform), into, meshes, particles, nodes: null);
     }
@@ -113,9 +115,10 @@ public static class UILayout
         canvas.RenderMode == CanvasRenderMode.World || (canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null);
 
     /// <summary>
-    /// As the public one, with the groups above the canvas worked out already, elements in the world seen through
-    /// <paramref name="view"/> (the camera as it stands now), and what was read of each object visited listed in
-    /// <paramref name="nodes"/> (in visiting order).
+    /// As the public one, for a canvas placed already (<see cref="PlaceBefore"/>), with the groups above it worked out,
+    /// elements in the world seen through <paramref name="view"/> (the camera as it stands now), and what was read of
+    /// each object visited listed in <paramref name="nodes"/> (in visiting order; the objects whose pose it read are
+    /// then watched for changes, see <see cref="Transform.WatchedByLayout"/>).
     /// </summary>
     internal static void Compute(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView? view, InheritedGroups above,
         List<UIElementLayout> into, List<MeshRenderer>? meshes, List<ParticleSystem>? particles, List<LayoutNode>? nodes)
@@ -127,7 +130,6 @@ public static class UILayout
 
         Frame root;
         float sf = 1f;
-        if (canvas.RenderMode == CanvasRenderMode.ScreenCamera && camera is not null) PlaceBefore(canvas, camera, screenWidth, screenHeight);
         if (canvas.RenderMode != CanvasRenderMode.World)
         {
             sf = canvas.ScaleFactorFor(screenWidth, screenHeight);
@@ -144,12 +146,31 @@ public static class UILayout
         var inCamera = canvas.RenderMode == CanvasRenderMode.ScreenCamera;
         var context = new Context(canvas, screenWidth, screenHeight, sf, camera, SeenThroughCamera(canvas, camera) ? view : null, into,
             inCamera ? meshes : null, inCamera ? particles : null, nodes);
-        Visit(context, canvas.GameObject, canvas.GetComponent<RectTransform>(), root, alpha, interactable, blocks);
+        Visit(context, canvas.GameObject, canvas.GetComponent<RectTransform>(), root, root, alpha, interactable, blocks);
     }
 
-    /// <summary>Puts a screen-camera canvas before its camera, facing the way it looks, one canvas unit per scaled pixel.</summary>
-    private static void PlaceBefore(Canvas canvas, Camera camera, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Lays out again the objects from <paramref name="node"/> of a canvas's last layout down, as the whole layout
+    /// would, from what that layout gave it (its parent's frame and the groups above it), into
+    /// <paramref name="into"/> and <paramref name="nodes"/> (emptied first): what replaces its run of elements and of
+    /// nodes. Only for a change of poses and rectangles, below a canvas laid out with the same size and camera.
+    /// </summary>
+    internal static void ComputeBelow(Canvas canvas, int screenWidth, int screenHeight, Camera? camera, CameraView? view, in LayoutNode node,
+        int nodeIndex, List<UIElementLayout> into, List<LayoutNode> nodes)
     {
+        into.Clear();
+        nodes.Clear();
+        var sf = canvas.RenderMode != CanvasRenderMode.World ? canvas.ScaleFactorFor(screenWidth, screenHeight) : 1f;
+        var context = new Context(canvas, screenWidth, screenHeight, sf, camera, SeenThroughCamera(canvas, camera) ? view : null, into,
+            null, null, nodes, nodeIndex, node.FirstElement);
+        var go = node.Transform.GameObject;
+        Visit(context, go, node.Rect, node.ParentFrame, ChildFrame(node.ParentFrame, go, node.Rect), node.Alpha, node.Interactable, node.BlocksRaycasts);
+    }
+
+    /// <summary>Puts a screen-camera canvas before its camera, facing the way it looks, one canvas unit per scaled pixel (once a layout).</summary>
+    internal static void PlaceBefore(Canvas canvas, Camera? camera, int screenWidth, int screenHeight)
+    {
+        if (canvas.RenderMode != CanvasRenderMode.ScreenCamera || camera is null) return;
         var view = camera.Transform;
         var t = canvas.Transform;
         var rotation = view.Rotation;
@@ -175,18 +196,26 @@ public static class UILayout
         return true;
     }
 
+    /// <summary>What a layout lays out with; <see cref="NodeBase"/> and <see cref="ElementBase"/> place the lists in the whole layout's.</summary>
     private readonly record struct Context(Canvas Canvas, int ScreenWidth, int ScreenHeight, float ScaleFactor, Camera? Camera, CameraView? View,
-        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles, List<LayoutNode>? Nodes);
+        List<UIElementLayout> Into, List<MeshRenderer>? Meshes, List<ParticleSystem>? Particles, List<LayoutNode>? Nodes, int NodeBase = 0,
+        int ElementBase = 0);
 
-    private static void Visit(in Context c, GameObject go, RectTransform? rect, Frame frame, float alpha, bool interactable, bool blocks)
+    /// <summary>Lays out an object and what is below it; true when there is interface content (a rectangle, an image or a label) among them.</summary>
+    private static bool Visit(in Context c, GameObject go, RectTransform? rect, in Frame parent, Frame frame, float alpha, bool interactable, bool blocks)
     {
         // Read after the parent's frame wrote this object's position: what a layout leaves, not what it found.
-        c.Nodes?.Add(LayoutNode.Of(go, rect));
+        var node = c.Nodes?.Count ?? 0;
+        c.Nodes?.Add(LayoutNode.Of(go, rect) with
+        {
+            ParentFrame = parent, Alpha = alpha, Interactable = interactable, BlocksRaycasts = blocks, FirstElement = c.ElementBase + c.Into.Count,
+        });
         ApplyGroups(go, ref alpha, ref interactable, ref blocks);
         var image = go.GetComponent<Image>();
         var label = go.GetComponent<TextLabel>();
         if (image is not null || label is not null) c.Into.Add(Describe(c, go, frame, rect, image, label, alpha, interactable, blocks));
         if (c.Meshes is not null || c.Particles is not null) AddMeshes(c, go);
+        var content = rect is not null || image is not null || label is not null;
 
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
@@ -194,8 +223,15 @@ public static class UILayout
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.IsDestroyRequested) continue;
             var childRect = child.GetComponent<RectTransform>();
-            Visit(c, child, childRect, ChildFrame(frame, child, childRect), alpha, interactable, blocks);
+            content |= Visit(c, child, childRect, frame, ChildFrame(frame, child, childRect), alpha, interactable, blocks);
         }
+        if (c.Nodes is not { } nodes) return content;
+        // The pose of an object with nothing of the interface on it or below (a bone, a mesh) places nothing laid
+        // out. The canvas's own is read as a whole, through its transform's version.
+        var poseRead = content && c.NodeBase + node > 0;
+        nodes[node] = nodes[node] with { PoseRead = poseRead, End = c.NodeBase + nodes.Count };
+        if (poseRead) t.WatchedByLayout = true;
+        return content;
     }
 
     /// <summary>Meshes and particle effects below a screen-camera canvas are drawn with it rather than with the world.</summary>

@@ -19,20 +19,11 @@ public readonly record struct CanvasLayout(Canvas Canvas, Camera? Camera, int Fi
 public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
 {
     private readonly Engine _engine;
-    private readonly Registry<Canvas> _canvases = new();
-    private readonly List<UIElementLayout> _elements = new();
-    private readonly List<Canvas> _ordered = new();
-    private readonly List<CanvasLayout> _ranges = new();
-    private readonly List<MeshRenderer> _canvasMeshes = new();
-    private readonly List<ParticleSystem> _canvasParticles = new();
+    private readonly InterfaceLayout _layout;
     private GameObject? _pressTarget;
     private IPointerUpHandler? _upHandler;
     private IPointerClickHandler? _clickHandler;
     private bool _pressActive;
-    // Bumped when a canvas is switched on or off (which canvases are roots may change), and when every layout must be made anew.
-    private int _registryStamp;
-    private int _stamp;
-    private readonly CameraView _worldView = new();
     // The layout made for the last picture, while it may still serve the pointer.
     private bool _drawnLayout;
     private int _drawnRegistryStamp;
@@ -41,6 +32,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     private UISystem(Engine engine)
     {
         _engine = engine;
+        _layout = new InterfaceLayout(engine);
         Picker = new PhysicsPointerPicker(engine);
     }
 
@@ -64,31 +56,29 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     /// The elements of the last layout in drawing order: world canvases first, then screen-camera canvases, then
     /// screen canvases, each kind from the lowest sort order up.
     /// </summary>
-    public IReadOnlyList<UIElementLayout> Elements => _elements;
+    public IReadOnlyList<UIElementLayout> Elements => _layout.Elements;
 
     /// <summary>The root canvases of the last layout, in drawing order, with their ranges of elements and meshes.</summary>
-    public IReadOnlyList<CanvasLayout> Canvases => _ranges;
+    public IReadOnlyList<CanvasLayout> Canvases => _layout.Ranges;
 
     /// <summary>The mesh renderers below screen-camera canvases, drawn with them rather than with the world.</summary>
-    public IReadOnlyList<MeshRenderer> CanvasMeshes => _canvasMeshes;
+    public IReadOnlyList<MeshRenderer> CanvasMeshes => _layout.Meshes;
 
     /// <summary>The particle effects below screen-camera canvases, drawn with them rather than with the world.</summary>
-    public IReadOnlyList<ParticleSystem> CanvasParticles => _canvasParticles;
+    public IReadOnlyList<ParticleSystem> CanvasParticles => _layout.Particles;
 
-    internal void Add(Canvas canvas)
-    {
-        _canvases.Add(canvas, ref canvas.RegistryIndex);
-        _registryStamp++;
-    }
+    internal void Add(Canvas canvas) => _layout.Add(canvas);
 
-    internal void Remove(Canvas canvas)
-    {
-        _canvases.Remove(ref canvas.RegistryIndex);
-        _registryStamp++;
-    }
+    internal void Remove(Canvas canvas) => _layout.Remove(canvas);
 
     /// <summary>Every canvas is laid out anew at the next layout (a change that may reach any of them, such as a group above canvases).</summary>
-    internal void InvalidateAll() => _stamp++;
+    internal void InvalidateAll() => _layout.InvalidateAll();
+
+    /// <summary>A canvas was told of a change: the next layout looks at it.</summary>
+    internal void NoteTold(CanvasLayoutCache cache) => _layout.NoteTold(cache);
+
+    /// <summary>A switched-on canvas's settings changed: the canvases are put in order again.</summary>
+    internal void CanvasSettingsChanged() => _layout.CanvasSettingsChanged();
 
     public void Run(float deltaTime)
     {
@@ -108,79 +98,20 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     {
         Layout();
         _drawnLayout = true;
-        _drawnRegistryStamp = _registryStamp;
+        _drawnRegistryStamp = _layout.RegistryStamp;
         _drawnScreen = (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
-        return _elements;
+        return _layout.Elements;
     }
-
-    private bool DrawnLayoutStands() =>
-        _drawnLayout && _drawnRegistryStamp == _registryStamp && _drawnScreen == (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
 
     /// <summary>
     /// Lays out every root canvas for the current screen size and cameras. A canvas in which nothing that its layout
-    /// reads has changed keeps its last layout (see <see cref="CanvasLayoutCache"/>); world elements are projected to
-    /// the screen only when their screen rectangle is read.
+    /// reads has changed keeps its last layout (see <see cref="CanvasLayoutCache"/>), and its elements stay where they
+    /// are in <see cref="Elements"/>; world elements are projected to the screen only when their screen rectangle is read.
     /// </summary>
-    public IReadOnlyList<UIElementLayout> Layout()
-    {
-        _elements.Clear();
-        _ranges.Clear();
-        _ordered.Clear();
-        // Meshes that have left their canvas since the last layout go back to the world.
-        for (var i = 0; i < _canvasMeshes.Count; i++) _canvasMeshes[i].CameraCanvas = null;
-        _canvasMeshes.Clear();
-        for (var i = 0; i < _canvasParticles.Count; i++) _canvasParticles[i].CameraCanvas = null;
-        _canvasParticles.Clear();
-        _canvases.Compact();
-        var items = _canvases.Items;
-        var needsMain = false;
-        for (var i = 0; i < _canvases.Count; i++)
-        {
-            var c = items[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp);
-            if (c.LayoutCache.Nested) continue;
-            _ordered.Add(c);
-            needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
-        }
-        // World canvases first, then screen-camera and screen canvases by sort order; ties keep the order they were switched on.
-        for (var i = 1; i < _ordered.Count; i++)
-        {
-            var c = _ordered[i];
-            var j = i - 1;
-            while (j >= 0 && Rank(_ordered[j]).CompareTo(Rank(c)) > 0) { _ordered[j + 1] = _ordered[j]; j--; }
-            _ordered[j + 1] = c;
-        }
-        var main = needsMain ? Camera.MainOf(_engine) : null;
-        if (needsMain) _worldView.Capture(main);
-        var input = _engine.Input;
-        var (width, height) = (input.ScreenWidth, input.ScreenHeight);
-        foreach (var c in _ordered)
-        {
-            var camera = c.RenderMode switch
-            {
-                CanvasRenderMode.World => main,
-                CanvasRenderMode.ScreenCamera => c.WorldCamera is { IsActiveAndEnabled: true } own ? own : main,
-                _ => null,
-            };
-            var start = _elements.Count;
-            var meshStart = _canvasMeshes.Count;
-            var particleStart = _canvasParticles.Count;
-            var cache = c.LayoutCache;
-            cache.Update(c, width, height, camera, _worldView, _stamp, _canvasMeshes, _canvasParticles);
-            _elements.AddRange(cache.Elements);
-            _ranges.Add(new CanvasLayout(c, camera, start, _elements.Count - start, meshStart, _canvasMeshes.Count - meshStart,
-                particleStart, _canvasParticles.Count - particleStart));
-        }
-        return _elements;
-    }
+    public IReadOnlyList<UIElementLayout> Layout() => _layout.Layout();
 
-    private static (int Kind, int Order) Rank(Canvas c) => c.RenderMode switch
-    {
-        CanvasRenderMode.World => (0, 0),
-        CanvasRenderMode.ScreenCamera => (1, c.SortOrder),
-        _ => (2, c.SortOrder),
-    };
+    private bool DrawnLayoutStands() =>
+        _drawnLayout && _drawnRegistryStamp == _layout.RegistryStamp && _drawnScreen == (_engine.Input.ScreenWidth, _engine.Input.ScreenHeight);
 
     /// <summary>The topmost element under a screen point that catches the pointer, or null.</summary>
     public GameObject? ElementAt(Vector2 screenPoint) => Hit(screenPoint, withObjects: false);
@@ -190,9 +121,9 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
 
     private GameObject? Hit(Vector2 screenPoint, bool withObjects)
     {
-        for (var r = _ranges.Count - 1; r >= 0; r--)
+        for (var r = _layout.Ranges.Count - 1; r >= 0; r--)
         {
-            var range = _ranges[r];
+            var range = _layout.Ranges[r];
             var mode = range.Canvas.RenderMode;
             if (mode == CanvasRenderMode.World) break;
             var element = TopmostAt(range, screenPoint);
@@ -202,21 +133,21 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
                 var ray = camera.ScreenPointToRay(screenPoint);
                 var picked = Pick(ray, out var distance);
                 if (picked is not null && picked.Transform.IsChildOf(range.Canvas.Transform)
-                    && (element is not { } e || !(UILayout.Intersect(_elements[e], ray) is { } d && d <= distance))) return picked;
+                    && (element is not { } e || !(UILayout.Intersect(_layout.Elements[e], ray) is { } d && d <= distance))) return picked;
             }
-            if (element is { } index) return _elements[index].Object;
+            if (element is { } index) return _layout.Elements[index].Object;
         }
         var main = Camera.MainOf(_engine);
         if (main is null) return null;
         var mainRay = main.ScreenPointToRay(screenPoint);
         GameObject? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var range in _ranges)
+        foreach (var range in _layout.Ranges)
         {
             if (range.Canvas.RenderMode != CanvasRenderMode.World) continue;
             for (var i = range.FirstElement; i < range.FirstElement + range.ElementCount; i++)
             {
-                var e = _elements[i];
+                var e = _layout.Elements[i];
                 if (!e.CatchesPointer || UILayout.Intersect(e, mainRay) is not { } d || d > bestDistance) continue;
                 bestDistance = d; // equal distance: the later (drawn over) element wins
                 best = e.Object;
@@ -231,7 +162,7 @@ public sealed class UISystem : IEngineService<UISystem>, IFrameSystem
     {
         for (var i = range.FirstElement + range.ElementCount - 1; i >= range.FirstElement; i--)
         {
-            var e = _elements[i];
+            var e = _layout.Elements[i];
             if (e.CatchesPointer && e.ScreenRect.Contains(screenPoint)) return i;
         }
         return null;
