@@ -44,10 +44,17 @@ internal sealed class BodyPairSweep
             if (rb.Colliders.Count == 0) continue;
             GroupOf(rb.StepLayers, layers).Add(rb, Axis(rb.StepBox.Min, axis));
         }
-        for (var g = 0; g < _groupCount; g++) _groups[g].Sort();
+        // Only a group swept with some group is sorted: a crowd of balls alone costs no sort.
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
+            for (var h = 0; h < _groupCount && !group.Swept; h++) group.Swept = (group.Meets & _groups[h].Layers) != 0;
+            if (group.Swept) group.Sort();
+        }
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            if (!group.Swept) continue;
             for (var h = g; h < _groupCount; h++)
             {
                 var other = _groups[h];
@@ -120,6 +127,7 @@ internal sealed class BodyPairSweep
     {
         public uint Layers;
         public uint Meets;
+        public bool Swept;
         public Rigidbody[] Bodies = new Rigidbody[16];
         public float[] Keys = new float[16];
         public int Count;
@@ -141,6 +149,7 @@ internal sealed class BodyPairSweep
         {
             Array.Clear(Bodies, 0, Count); // no body is held after it leaves the world
             Count = 0;
+            Swept = false;
         }
     }
 }

@@ -13,4 +13,14 @@ internal sealed class ColliderShape : TransformedShape
         => Collider = collider;
 
     public Collider Collider { get; }
+
+    // The layer the solver's broad phase pairs this shape by, as a row of the collision matrix and as a bit.
+    public int TreeLayerIndex = 31;
+    public uint TreeLayerBit = 1u << 31;
+
+    public void SetTreeLayer(int layer)
+    {
+        TreeLayerIndex = layer & 31;
+        TreeLayerBit = 1u << (layer & 31);
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
         PlacePending();
         var layersChanged = _treeLayersVersion != Layers.Version;
         _treeLayersVersion = Layers.Version;
+        if (layersChanged) StaticsVersion++; // every pair the trigger scan keeps is decided again
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -101,8 +102,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshTreePairs(Collider c)
     {
-        c.TreeLayer = c.GameObject.Layer;
+        SetTreeLayer(c);
+        if (c.Body is { } owner) owner.ColliderVersion++;
+        else StaticsVersion++;
         if (c.Shape is { RigidBody: not null } shape) _world.DynamicTree.Update(shape);
+    }
+
+    private static void SetTreeLayer(Collider c)
+    {
+        c.TreeLayer = c.GameObject.Layer;
+        c.Shape!.SetTreeLayer(c.TreeLayer);
     }
 
     private void RememberStepStart()

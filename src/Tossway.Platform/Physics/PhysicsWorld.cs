@@ -40,7 +40,6 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             Gravity = JVector.Zero, // gravity is ours, so it acts in the step it is due
         };
         _contacts = new ContactTracker(this, engine);
-        _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
         _world.DynamicTree.Filter = _contacts.MayPairInTree;
         engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
@@ -70,6 +69,15 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     internal List<Collider> Statics => _statics;
     internal StaticColliderIndex StaticIndex => _staticIndex;
 
+    /// <summary>Counts changes to what the trigger scan reads of static colliders (and to the collision matrix).</summary>
+    internal int StaticsVersion { get; private set; }
+
+    private void StaticsChanged()
+    {
+        _staticIndex.MarkDirty();
+        StaticsVersion++;
+    }
+
     // ----- Joining and leaving -----
 
     internal void Register(Rigidbody rb)
@@ -91,6 +99,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         rb.Body = body;
         rb.LendColliders(_colliderLists.TryPop(out var list) ? list : new List<Collider>(4));
         rb.WorldIndex = _bodies.Count;
+        rb.StaticScan = StaticScanMemory.None;
         _bodies.Add(rb);
         body.Tag = rb;
         body.EnableCcd = rb.IsContinuous;
@@ -143,6 +152,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         last.WorldIndex = rb.WorldIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
+        rb.StaticScan = StaticScanMemory.None;
         rb.Body = null;
         _colliderLists.Push(rb.ReturnColliders());
         rb.ClearPending();
@@ -263,10 +273,11 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         {
             if (!c.IsTrigger) body = owner.Body!;
             owner.Colliders.Add(c);
+            owner.ColliderVersion++;
         }
         c.Body = owner;
         PlaceShape(c, force: true);
-        c.TreeLayer = c.GameObject.Layer;
+        SetTreeLayer(c);
         body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (owner is null) UpdateStaticBox(c);
         c.SyncedVersion = c.Transform.Version;
@@ -288,12 +299,13 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             last.StaticIndex = c.StaticIndex;
             _statics.RemoveAt(_statics.Count - 1);
             c.StaticIndex = -1;
-            _staticIndex.MarkDirty();
+            StaticsChanged();
         }
         else if (c.Body is { } owner)
         {
             if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
+            owner.ColliderVersion++;
         }
         c.Body = null;
     }
@@ -312,7 +324,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private void UpdateStaticBox(Collider c)
     {
         c.Shape!.CalculateBoundingBox(c.StaticOrientation, c.StaticPosition, out c.StaticBox);
-        _staticIndex.MarkDirty();
+        StaticsChanged();
     }
 
     /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
@@ -377,6 +389,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         c.Volume = c.DescribeVolume(translation, linear);
         shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.Body is { } carrier) carrier.ColliderVersion++; // a static collider is placed again by its box's update
         return true;
     }
 
