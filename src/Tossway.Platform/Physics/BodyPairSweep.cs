@@ -26,15 +26,18 @@ internal sealed class BodyPairSweep
         var low = new JVector(float.MaxValue);
         var high = new JVector(float.MinValue);
         var withColliders = 0;
+        var present = 0u;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.Colliders.Count == 0) continue;
             withColliders++;
+            present |= rb.StepLayers;
             low = JVector.Min(low, rb.StepBox.Min);
             high = JVector.Max(high, rb.StepBox.Max);
         }
-        if (withColliders < 2) return;
+        // No layer present meets one present (a crowd of thrown balls alone): no pair, and nothing to group.
+        if (withColliders < 2 || (layers.LayersMeeting(present) & present) == 0) return;
         var spread = high - low;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
 

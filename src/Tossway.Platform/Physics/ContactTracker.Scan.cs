@@ -84,8 +84,10 @@ internal sealed partial class ContactTracker
                     var hit = _staticHitsBefore[k];
                     KeepStaticHit(hit.Pair, TouchTrigger(hit.Pair, hit.Slot));
                 }
+                memory.Step = _step; // made from the same things as before
+                memory.Start = start;
+                continue;
             }
-            else
             {
                 var colliders = rb.Colliders;
                 _nearby.Clear();

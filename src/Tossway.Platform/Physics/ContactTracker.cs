@@ -218,25 +218,33 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private void DeliverTo(GameObject go, Collider other, ContactKind kind)
     {
         if (go.IsDestroyRequested) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        // Read through the list itself where it is one: a crowd at rest delivers thousands of stays a step.
+        if (go.Components is List<Component> list)
         {
-            var component = components[i];
-            if (component.IsDestroyed) continue;
-            try
+            for (var i = 0; i < list.Count; i++) DeliverToOne(list[i], other, kind);
+            return;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) DeliverToOne(components[i], other, kind);
+    }
+
+    private void DeliverToOne(Component component, Collider other, ContactKind kind)
+    {
+        // The physics components themselves have nothing to do with a contact (most of a ball's components).
+        if (component.IsDestroyed || component is Collider or Rigidbody) return;
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case ContactKind.TriggerEnter: component.OnTriggerEnter(other); break;
-                    case ContactKind.TriggerStay: component.OnTriggerStay(other); break;
-                    case ContactKind.TriggerExit: component.OnTriggerExit(other); break;
-                    case ContactKind.CollisionEnter: component.OnCollisionEnter(other); break;
-                }
+                case ContactKind.TriggerEnter: component.OnTriggerEnter(other); break;
+                case ContactKind.TriggerStay: component.OnTriggerStay(other); break;
+                case ContactKind.TriggerExit: component.OnTriggerExit(other); break;
+                case ContactKind.CollisionEnter: component.OnCollisionEnter(other); break;
             }
-            catch (Exception e)
-            {
-                _engine.ReportError(e, component, kind.ToString());
-            }
+        }
+        catch (Exception e)
+        {
+            _engine.ReportError(e, component, kind.ToString());
         }
     }
 

@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     public void Run(float deltaTime)
     {
         SyncTransforms();
-        RememberStepStart();
         ApplyForces(deltaTime);
         _contacts.BeginStep(deltaTime);
         // With no body in the world nothing can move or touch, and the library's step would only walk its empty pair
@@ -78,6 +77,7 @@ public sealed partial class PhysicsWorld
                     body.Orientation = rotation.ToJ();
                 }
                 rb.SyncedVersion = t.Version;
+                rb.HoldsWrittenPose = false;
             }
             var colliders = rb.Colliders;
             var changedMass = false;
@@ -114,26 +114,20 @@ public sealed partial class PhysicsWorld
         c.Shape!.SetTreeLayer(c.TreeLayer);
     }
 
-    private void RememberStepStart()
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb.Body!;
-            rb.StepStartPosition = body.Position;
-            rb.StepStartOrientation = body.Orientation;
-        }
-    }
-
-    /// <summary>Gravity, forces given since the last step, and drag, as velocity changes the step integrates at once.</summary>
+    /// <summary>
+    /// Where each body starts the step (for the trigger scan's sweeps and the bad-step rollback), then gravity, forces
+    /// given since the last step, and drag, as velocity changes the step integrates at once.
+    /// </summary>
     private void ApplyForces(float dt)
     {
         var gravity = Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.IsKinematic) continue;
             var body = rb.Body!;
+            rb.StepStartPosition = body.Position;
+            rb.StepStartOrientation = body.Orientation;
+            if (rb.IsKinematic) continue;
             var acceleration = rb.PendingAcceleration;
             if (rb.UseGravity) acceleration += gravity;
             var velocity = body.Velocity.ToN() + acceleration * dt;
@@ -175,6 +169,7 @@ public sealed partial class PhysicsWorld
             {
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;
+                rb.HoldsWrittenPose = false;
                 rb.ResetMotion("the step left a non-finite pose or motion");
                 // The library keeps more of the bad step than pose and motion; switching the body out of the solve
                 // and back clears it, so the body stays at rest instead of failing again in every step.
@@ -184,8 +179,15 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var t = rb.Transform;
+            // A body that has not moved since its last write, on a transform no one has touched since (nor above it),
+            // would be written the very numbers it holds: only the transform's change count would move.
+            if (rb.HoldsWrittenPose && t.Version == rb.SyncedVersion && PoseBits.Same(position, rb.WrittenPosition) && PoseBits.Same(orientation, rb.WrittenOrientation))
+                continue;
             t.SetPositionAndRotation(position.ToN(), orientation.ToN());
             rb.SyncedVersion = t.Version;
+            rb.WrittenPosition = position;
+            rb.WrittenOrientation = orientation;
+            rb.HoldsWrittenPose = true;
         }
     }
 }

@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             body.AngularVelocity = angular.ToJ();
         }
         rb.SyncedVersion = rb.Transform.Version;
+        rb.HoldsWrittenPose = false;
         rb.ClearPending();
 
         // Colliders below that belonged to a body farther up, or were static, now move with this one.
@@ -381,8 +382,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             c.UpdateGeometry(shape.OriginalShape);
             c.GeometryDirty = false;
         }
-        shape.Translation = translation;
-        shape.Transformation = linear;
+        shape.Place(translation, linear);
         c.AppliedTranslation = translation;
         c.AppliedLinear = linear;
         JMatrix.Inverse(linear, out c.InverseLinear);

@@ -36,6 +36,10 @@ public sealed class Rigidbody : Component
     private List<Collider>? _colliders;
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
+    // The pose last written to the transform, while the transform still holds it (see PhysicsWorld.WriteBackPoses).
+    internal bool HoldsWrittenPose;
+    internal JVector WrittenPosition;
+    internal JQuaternion WrittenOrientation;
     internal Vector3 PendingAcceleration;
     internal Vector3 PendingTorque;
     internal Vector3 PendingAngularAcceleration;

@@ -27,15 +27,6 @@ internal struct StaticScanMemory
     public readonly bool Matches(int step, int colliderVersion, int staticsVersion, bool continuous,
         in JVector startPosition, in JQuaternion startOrientation, in JVector endPosition, in JQuaternion endOrientation)
         => Step == step - 1 && ColliderVersion == colliderVersion && StaticsVersion == staticsVersion && Continuous == continuous
-           && Same(EndPosition, endPosition) && Same(StartPosition, startPosition)
-           && Same(EndOrientation, endOrientation) && Same(StartOrientation, startOrientation);
-
-    // Bit for bit: a pose that differs only in the sign of a zero is not taken for the same.
-    private static bool Same(in JVector a, in JVector b)
-        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    private static bool Same(in JQuaternion a, in JQuaternion b)
-        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+           && PoseBits.Same(EndPosition, endPosition) && PoseBits.Same(StartPosition, startPosition)
+           && PoseBits.Same(EndOrientation, endOrientation) && PoseBits.Same(StartOrientation, startOrientation);
 }
