@@ -35,9 +35,10 @@ internal sealed partial class ContactTracker
             var body = rb.Body!;
             var end = body.Position;
             var endTurn = body.Orientation;
-            rb.TakesStaticPairsOver = rb.StaticScan.Matches(_step, rb.ColliderVersion, staticsVersion, rb.IsContinuous,
+            ref var memory = ref _physics.MemoryOf(rb);
+            memory.TakesStaticPairsOver = memory.Scan.Matches(_step, memory.ColliderVersion, staticsVersion, rb.IsContinuous,
                 rb.StepStartPosition, rb.StepStartOrientation, end, endTurn);
-            if (rb.TakesStaticPairsOver) continue; // its boxes are those of its last pass
+            if (memory.TakesStaticPairsOver) continue; // its boxes are those of its last pass
             var sweeping = rb.IsContinuous && !end.Equals(rb.StepStartPosition);
             var colliders = rb.Colliders;
             var all = JBoundingBox.SmallBox;
@@ -75,9 +76,10 @@ internal sealed partial class ContactTracker
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            ref var memory = ref rb.StaticScan;
+            ref var bodyMemory = ref _physics.MemoryOf(rb);
+            ref var memory = ref bodyMemory.Scan;
             var start = _staticHitCount;
-            if (rb.TakesStaticPairsOver)
+            if (bodyMemory.TakesStaticPairsOver)
             {
                 for (var k = memory.Start; k < memory.Start + memory.Count; k++)
                 {
@@ -113,7 +115,7 @@ internal sealed partial class ContactTracker
                 Step = _step,
                 Start = start,
                 Count = _staticHitCount - start,
-                ColliderVersion = rb.ColliderVersion,
+                ColliderVersion = bodyMemory.ColliderVersion,
                 StaticsVersion = staticsVersion,
                 Continuous = rb.IsContinuous,
                 StartPosition = rb.StepStartPosition,

@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
                     body.Orientation = rotation.ToJ();
                 }
                 rb.SyncedVersion = t.Version;
-                rb.HoldsWrittenPose = false;
+                _memory[i].HoldsWrittenPose = false;
             }
             var colliders = rb.Colliders;
             var changedMass = false;
@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld
     private void RefreshTreePairs(Collider c)
     {
         SetTreeLayer(c);
-        if (c.Body is { } owner) owner.ColliderVersion++;
+        if (c.Body is { } owner) CollidersChanged(owner);
         else StaticsVersion++;
         if (c.Shape is { RigidBody: not null } shape) _world.DynamicTree.Update(shape);
     }
@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
             {
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;
-                rb.HoldsWrittenPose = false;
+                _memory[i].HoldsWrittenPose = false;
                 rb.ResetMotion("the step left a non-finite pose or motion");
                 // The library keeps more of the bad step than pose and motion; switching the body out of the solve
                 // and back clears it, so the body stays at rest instead of failing again in every step.
@@ -181,13 +181,14 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             // A body that has not moved since its last write, on a transform no one has touched since (nor above it),
             // would be written the very numbers it holds: only the transform's change count would move.
-            if (rb.HoldsWrittenPose && t.Version == rb.SyncedVersion && PoseBits.Same(position, rb.WrittenPosition) && PoseBits.Same(orientation, rb.WrittenOrientation))
+            ref var memory = ref _memory[i];
+            if (memory.HoldsWrittenPose && t.Version == rb.SyncedVersion && PoseBits.Same(position, memory.WrittenPosition) && PoseBits.Same(orientation, memory.WrittenOrientation))
                 continue;
             t.SetPositionAndRotation(position.ToN(), orientation.ToN());
             rb.SyncedVersion = t.Version;
-            rb.WrittenPosition = position;
-            rb.WrittenOrientation = orientation;
-            rb.HoldsWrittenPose = true;
+            memory.WrittenPosition = position;
+            memory.WrittenOrientation = orientation;
+            memory.HoldsWrittenPose = true;
         }
     }
 }

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly Engine _engine;
     private readonly JWorld _world;
     private readonly List<Rigidbody> _bodies = new();
+    private BodyMemory[] _memory = new BodyMemory[64]; // beside _bodies, index for index
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _pending = new();
     private readonly Stack<JBody> _parkedBodies = new();
@@ -66,11 +67,16 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     internal JWorld Native => _world;
     internal Engine Engine => _engine;
     internal List<Rigidbody> Bodies => _bodies;
+
+    /// <summary>What the world remembers of a body in it from its last step.</summary>
+    internal ref BodyMemory MemoryOf(Rigidbody rb) => ref _memory[rb.WorldIndex];
     internal List<Collider> Statics => _statics;
     internal StaticColliderIndex StaticIndex => _staticIndex;
 
     /// <summary>Counts changes to what the trigger scan reads of static colliders (and to the collision matrix).</summary>
     internal int StaticsVersion { get; private set; }
+
+    private void CollidersChanged(Rigidbody rb) => _memory[rb.WorldIndex].ColliderVersion++;
 
     private void StaticsChanged()
     {
@@ -99,8 +105,9 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         rb.Body = body;
         rb.LendColliders(_colliderLists.TryPop(out var list) ? list : new List<Collider>(4));
         rb.WorldIndex = _bodies.Count;
-        rb.StaticScan = StaticScanMemory.None;
         _bodies.Add(rb);
+        if (_memory.Length < _bodies.Count) Array.Resize(ref _memory, 2 * _memory.Length);
+        _memory[rb.WorldIndex] = BodyMemory.Fresh;
         body.Tag = rb;
         body.EnableCcd = rb.IsContinuous;
         body.Position = position.ToJ();
@@ -114,7 +121,6 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             body.AngularVelocity = angular.ToJ();
         }
         rb.SyncedVersion = rb.Transform.Version;
-        rb.HoldsWrittenPose = false;
         rb.ClearPending();
 
         // Colliders below that belonged to a body farther up, or were static, now move with this one.
@@ -150,10 +156,10 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
 
         var last = _bodies[^1];
         _bodies[rb.WorldIndex] = last;
+        _memory[rb.WorldIndex] = _memory[last.WorldIndex];
         last.WorldIndex = rb.WorldIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
-        rb.StaticScan = StaticScanMemory.None;
         rb.Body = null;
         _colliderLists.Push(rb.ReturnColliders());
         rb.ClearPending();
@@ -274,7 +280,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         {
             if (!c.IsTrigger) body = owner.Body!;
             owner.Colliders.Add(c);
-            owner.ColliderVersion++;
+            CollidersChanged(owner);
         }
         c.Body = owner;
         PlaceShape(c, force: true);
@@ -306,7 +312,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         {
             if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
-            owner.ColliderVersion++;
+            CollidersChanged(owner);
         }
         c.Body = null;
     }
@@ -389,7 +395,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         c.Volume = c.DescribeVolume(translation, linear);
         shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        if (c.Body is { } carrier) carrier.ColliderVersion++; // a static collider is placed again by its box's update
+        if (c.Body is { } carrier) CollidersChanged(carrier); // a static collider is placed again by its box's update
         return true;
     }
 

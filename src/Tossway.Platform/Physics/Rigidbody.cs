@@ -36,10 +36,6 @@ public sealed class Rigidbody : Component
     private List<Collider>? _colliders;
     internal int WorldIndex = -1;
     internal int SyncedVersion = int.MinValue;
-    // The pose last written to the transform, while the transform still holds it (see PhysicsWorld.WriteBackPoses).
-    internal bool HoldsWrittenPose;
-    internal JVector WrittenPosition;
-    internal JQuaternion WrittenOrientation;
     internal Vector3 PendingAcceleration;
     internal Vector3 PendingTorque;
     internal Vector3 PendingAngularAcceleration;
@@ -48,11 +44,6 @@ public sealed class Rigidbody : Component
     internal JBoundingBox StepBox;
     /// <summary>The layers of the body's colliders in the last step (a bit for each layer), for the trigger scan.</summary>
     internal uint StepLayers;
-    /// <summary>Counts changes to the body's colliders: one joining or leaving, placed again, or changing layer.</summary>
-    internal int ColliderVersion;
-    internal StaticScanMemory StaticScan = StaticScanMemory.None;
-    /// <summary>Set by the trigger scan for a body whose pass against the static colliders is taken over in this step.</summary>
-    internal bool TakesStaticPairsOver;
 
     /// <summary>Angular speeds beyond this (radians per second, some 1,600 turns a second) are refused: the step cannot integrate them.</summary>
     internal const float MaximumAngularSpeed = 1e4f;

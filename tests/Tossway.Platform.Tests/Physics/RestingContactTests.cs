@@ -44,7 +44,7 @@ public class RestingContactTests
         var rb = PhysicsFixture.Body(ball, gravity: false);
         var log = PhysicsFixture.Listen(ball);
         f.Step(3);
-        Assert.True(rb.TakesStaticPairsOver, "the ball at rest takes its pairs over before the change");
+        Assert.True(f.World.MemoryOf(rb).TakesStaticPairsOver, "the ball at rest takes its pairs over before the change");
         log.Lines.Clear();
         var from = f.Steps;
 
@@ -78,7 +78,7 @@ public class RestingContactTests
             case "ball shrunk out of the gate":
                 ball.Transform.Position = new Vector3(-0.35f, 0, 0);
                 f.Step(3); // at rest again at its new place, still just inside
-                Assert.True(rb.TakesStaticPairsOver);
+                Assert.True(f.World.MemoryOf(rb).TakesStaticPairsOver);
                 log.Lines.Clear();
                 from = f.Steps;
                 ball.GetComponent<SphereCollider>()!.Radius = 0.1f;
