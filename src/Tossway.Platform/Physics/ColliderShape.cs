@@ -24,6 +24,7 @@ internal sealed class ColliderShape : TransformedShape
     private JQuaternion _turn = JQuaternion.CreateFromMatrix(JMatrix.Identity);
     private bool _unturned = true; // no rotation and no scale: the geometry's own support, moved
     private bool _general; // scaled or sheared: the library's path through the full matrix
+    private float _radius; // the sphere's, read at each placement (its size changes only just before one)
 
     public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
     {
@@ -53,6 +54,7 @@ internal sealed class ColliderShape : TransformedShape
         var delta = linear - JMatrix.Identity;
         _unturned = !_general && MathHelper.UnsafeIsZero(ref delta, PlacementTolerance);
         _turn = JQuaternion.CreateFromMatrix(linear);
+        if (_sphere is not null) _radius = _sphere.Radius;
         // Each setter works out the world box again; the second sees the whole placement.
         Translation = translation;
         Transformation = linear;
@@ -65,10 +67,16 @@ internal sealed class ColliderShape : TransformedShape
             base.SupportMap(direction, out result);
             return;
         }
-        if (_sphere is not null) _sphere.SupportMap(direction, out result);
-        else if (_box is not null) _box.SupportMap(direction, out result);
-        else OriginalShape.SupportMap(direction, out result);
-        result += _translation;
+        JVector support;
+        if (_sphere is not null)
+        {
+            // The sphere's own support, as the library's sphere works it out.
+            support = JVector.Normalize(direction);
+            JVector.Multiply(support, _radius, out support);
+        }
+        else if (_box is not null) _box.SupportMap(direction, out support);
+        else OriginalShape.SupportMap(direction, out support);
+        result = support + _translation;
     }
 
     public override void GetCenter(out JVector point)
@@ -87,7 +95,14 @@ internal sealed class ColliderShape : TransformedShape
             return;
         }
         var centre = JVector.Transform(_translation, orientation) + position;
-        if (_sphere is not null) _sphere.CalculateBoundingBox(orientation, centre, out box); // a sphere's box does not turn
+        if (_sphere is not null)
+        {
+            // The sphere's own box, as the library's sphere works it out: it does not turn.
+            box.Min = new JVector(-_radius);
+            box.Max = new JVector(_radius);
+            JVector.Add(box.Min, centre, out box.Min);
+            JVector.Add(box.Max, centre, out box.Max);
+        }
         else if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, centre, out box);
         else OriginalShape.CalculateBoundingBox(orientation * _turn, centre, out box);
     }

@@ -12,6 +12,8 @@ namespace Tossway.Platform;
 /// colliders; when none of these changed since its pass in the step before (a ball at rest, bit for bit where it was), it
 /// finds exactly what it found then, so it takes those pairs over without a test. Anything that moves, joins, leaves,
 /// changes layer, shape or trigger flag, and any change to the collision matrix, makes the body test again.</para>
+/// <para>A collider's layer is read as the one it was last paired by (<see cref="Collider.TreeLayer"/>): the world brings
+/// it up to date with its object's before every step, and it saves a visit to every object of a crowd.</para>
 /// </summary>
 internal sealed partial class ContactTracker
 {
@@ -46,7 +48,7 @@ internal sealed partial class ContactTracker
             for (var j = 0; j < colliders.Count; j++)
             {
                 var c = colliders[j];
-                layers |= 1u << (c.GameObject.Layer & 31);
+                layers |= 1u << (c.TreeLayer & 31);
                 var shape = c.Shape!;
                 shape.CalculateBoundingBox(endTurn, end, out var box);
                 if (sweeping)
@@ -102,7 +104,7 @@ internal sealed partial class ContactTracker
                         var c = colliders[j];
                         if (!c.IsTrigger && !other.IsTrigger) continue;
                         if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
-                        if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
+                        if (!_physics.Layers.Collides(c.TreeLayer, other.TreeLayer)) continue;
                         if (!Touching(c, rb, other)) continue;
                         var pair = new ContactPair(c, other);
                         KeepStaticHit(pair, TouchTrigger(pair, -1));
@@ -158,7 +160,7 @@ internal sealed partial class ContactTracker
             {
                 if (!c.IsTrigger && !d.IsTrigger) continue;
                 if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
-                if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
+                if (!_physics.Layers.Collides(c.TreeLayer, d.TreeLayer)) continue;
                 // Tested from each side, as each moves along its own path.
                 if (Touching(c, a, d) || Touching(d, b, c)) TouchTrigger(new ContactPair(c, d), -1);
             }
