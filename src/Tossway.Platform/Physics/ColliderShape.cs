@@ -8,9 +8,10 @@ namespace Tossway.Platform;
 /// frame of the body that carries it (centre, offset of a child object, rotation and scale).
 /// <para>The library asks a shape for support points dozens of times for each contact in each step, and for its box
 /// whenever a body moves. The library's transformed shape reaches its geometry through a second virtual call and works
-/// out the turn of its placement anew for every box; this one keeps its placement at hand, calls its sphere or box
-/// directly, and skips the turn where a sphere's box has no use for it. Every answer is the one the library's own
-/// transformed shape gives, to the bit: the same operations in the same order.</para>
+/// out the turn of its placement anew for every box; this one keeps its placement at hand, works out a sphere's support
+/// and box itself from the radius it keeps, calls its box directly, and skips the turn where a sphere's box has no use
+/// for it. Every answer is the one the library's own transformed shape gives, to the bit: the same operations in the
+/// same order (see the shape tests).</para>
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {

@@ -92,25 +92,7 @@ internal sealed partial class ContactTracker
                 memory.Start = start;
                 continue;
             }
-            {
-                var colliders = rb.Colliders;
-                _nearby.Clear();
-                if (colliders.Count > 0) index.Query(rb.StepBox, _nearby);
-                for (var k = 0; k < _nearby.Count; k++)
-                {
-                    var other = _nearby[k];
-                    for (var j = 0; j < colliders.Count; j++)
-                    {
-                        var c = colliders[j];
-                        if (!c.IsTrigger && !other.IsTrigger) continue;
-                        if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
-                        if (!_physics.Layers.Collides(c.TreeLayer, other.TreeLayer)) continue;
-                        if (!Touching(c, rb, other)) continue;
-                        var pair = new ContactPair(c, other);
-                        KeepStaticHit(pair, TouchTrigger(pair, -1));
-                    }
-                }
-            }
+            PassAgainstStatics(rb, index);
             var body = rb.Body!;
             memory = new StaticScanMemory
             {
@@ -127,6 +109,28 @@ internal sealed partial class ContactTracker
             };
         }
         _nearby.Clear();
+    }
+
+    private void PassAgainstStatics(Rigidbody rb, StaticColliderIndex index)
+    {
+        var colliders = rb.Colliders;
+        if (colliders.Count == 0) return;
+        _nearby.Clear();
+        index.Query(rb.StepBox, _nearby);
+        for (var k = 0; k < _nearby.Count; k++)
+        {
+            var other = _nearby[k];
+            for (var j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (!c.IsTrigger && !other.IsTrigger) continue;
+                if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
+                if (!_physics.Layers.Collides(c.TreeLayer, other.TreeLayer)) continue;
+                if (!Touching(c, rb, other)) continue;
+                var pair = new ContactPair(c, other);
+                KeepStaticHit(pair, TouchTrigger(pair, -1));
+            }
+        }
     }
 
     private void KeepStaticHit(in ContactPair pair, int slot)
