@@ -26,15 +26,18 @@ internal sealed class BodyPairSweep
         var low = new JVector(float.MaxValue);
         var high = new JVector(float.MinValue);
         var withColliders = 0;
+        var present = 0u;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.Colliders.Count == 0) continue;
             withColliders++;
+            present |= rb.StepLayers;
             low = JVector.Min(low, rb.StepBox.Min);
             high = JVector.Max(high, rb.StepBox.Max);
         }
-        if (withColliders < 2) return;
+        // No layer present meets one present (a crowd of thrown balls alone): no pair, and nothing to group.
+        if (withColliders < 2 || (layers.LayersMeeting(present) & present) == 0) return;
         var spread = high - low;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
 
@@ -44,10 +47,17 @@ internal sealed class BodyPairSweep
             if (rb.Colliders.Count == 0) continue;
             GroupOf(rb.StepLayers, layers).Add(rb, Axis(rb.StepBox.Min, axis));
         }
-        for (var g = 0; g < _groupCount; g++) _groups[g].Sort();
+        // Only a group swept with some group is sorted: a crowd of balls alone costs no sort.
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
+            for (var h = 0; h < _groupCount && !group.Swept; h++) group.Swept = (group.Meets & _groups[h].Layers) != 0;
+            if (group.Swept) group.Sort();
+        }
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            if (!group.Swept) continue;
             for (var h = g; h < _groupCount; h++)
             {
                 var other = _groups[h];
@@ -120,6 +130,7 @@ internal sealed class BodyPairSweep
     {
         public uint Layers;
         public uint Meets;
+        public bool Swept;
         public Rigidbody[] Bodies = new Rigidbody[16];
         public float[] Keys = new float[16];
         public int Count;
@@ -141,6 +152,7 @@ internal sealed class BodyPairSweep
         {
             Array.Clear(Bodies, 0, Count); // no body is held after it leaves the world
             Count = 0;
+            Swept = false;
         }
     }
 }

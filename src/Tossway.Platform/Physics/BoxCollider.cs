@@ -24,7 +24,7 @@ public sealed class BoxCollider : Collider
 
     internal override float LargestExtent => MathF.Max(MathF.Max(_size.X, MathF.Max(_size.Y, _size.Z)), MinimumExtent);
 
-    internal override RigidBodyShape CreateGeometry() => new BoxShape(1f);
+    internal override RigidBodyShape CreateGeometry() => new BoxGeometry(1f);
 
     internal override void UpdateGeometry(RigidBodyShape geometry)
         => ((BoxShape)geometry).Size = Vector3.Max(_size, new Vector3(MinimumExtent)).ToJ();

@@ -6,11 +6,111 @@ namespace Tossway.Platform;
 /// <summary>
 /// The physics library's shape of one collider: the collider's own geometry (box, sphere, capsule) placed in the
 /// frame of the body that carries it (centre, offset of a child object, rotation and scale).
+/// <para>The library asks a shape for support points dozens of times for each contact in each step, and for its box
+/// whenever a body moves. The library's transformed shape reaches its geometry through a second virtual call and works
+/// out the turn of its placement anew for every box; this one keeps its placement at hand, works out a sphere's support
+/// and box itself from the radius it keeps, calls its box directly, and skips the turn where a sphere's box has no use
+/// for it. Every answer is the one the library's own transformed shape gives, to the bit: the same operations in the
+/// same order (see the shape tests).</para>
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    // The tolerance the library uses to tell a placement that is no rotation, or no turn at all.
+    private const float PlacementTolerance = 1e-6f;
+
+    private readonly SphereGeometry? _sphere;
+    private readonly BoxGeometry? _box;
+    private JVector _translation;
+    private JMatrix _linear = JMatrix.Identity;
+    private JQuaternion _turn = JQuaternion.CreateFromMatrix(JMatrix.Identity);
+    private bool _unturned = true; // no rotation and no scale: the geometry's own support, moved
+    private bool _general; // scaled or sheared: the library's path through the full matrix
+    private float _radius; // the sphere's, read at each placement (its size changes only just before one)
+
     public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
-        => Collider = collider;
+    {
+        Collider = collider;
+        _sphere = geometry as SphereGeometry;
+        _box = geometry as BoxGeometry;
+    }
 
     public Collider Collider { get; }
+
+    // The layer the solver's broad phase pairs this shape by, as a row of the collision matrix and as a bit.
+    public int TreeLayerIndex = 31;
+    public uint TreeLayerBit = 1u << 31;
+
+    public void SetTreeLayer(int layer)
+    {
+        TreeLayerIndex = layer & 31;
+        TreeLayerBit = 1u << (layer & 31);
+    }
+
+    /// <summary>Places the geometry in the body's frame (the library's translation and transformation, set together).</summary>
+    public void Place(in JVector translation, in JMatrix linear)
+    {
+        _translation = translation;
+        _linear = linear;
+        _general = !MathHelper.IsRotationMatrix(linear, PlacementTolerance);
+        var delta = linear - JMatrix.Identity;
+        _unturned = !_general && MathHelper.UnsafeIsZero(ref delta, PlacementTolerance);
+        _turn = JQuaternion.CreateFromMatrix(linear);
+        if (_sphere is not null) _radius = _sphere.Radius;
+        // Each setter works out the world box again; the second sees the whole placement.
+        Translation = translation;
+        Transformation = linear;
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        if (!_unturned)
+        {
+            base.SupportMap(direction, out result);
+            return;
+        }
+        JVector support;
+        if (_sphere is not null)
+        {
+            // The sphere's own support, as the library's sphere works it out.
+            support = JVector.Normalize(direction);
+            JVector.Multiply(support, _radius, out support);
+        }
+        else if (_box is not null) _box.SupportMap(direction, out support);
+        else OriginalShape.SupportMap(direction, out support);
+        result = support + _translation;
+    }
+
+    public override void GetCenter(out JVector point)
+    {
+        if (_sphere is not null) _sphere.GetCenter(out point);
+        else if (_box is not null) _box.GetCenter(out point);
+        else OriginalShape.GetCenter(out point);
+        point = JVector.Transform(point, _linear) + _translation;
+    }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (_general)
+        {
+            base.CalculateBoundingBox(orientation, position, out box);
+            return;
+        }
+        var centre = JVector.Transform(_translation, orientation) + position;
+        if (_sphere is not null)
+        {
+            // The sphere's own box, as the library's sphere works it out: it does not turn.
+            box.Min = new JVector(-_radius);
+            box.Max = new JVector(_radius);
+            JVector.Add(box.Min, centre, out box.Min);
+            JVector.Add(box.Max, centre, out box.Max);
+        }
+        else if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, centre, out box);
+        else OriginalShape.CalculateBoundingBox(orientation * _turn, centre, out box);
+    }
 }
+
+/// <summary>A collider's sphere: the library's sphere, sealed so that its shape calls it directly.</summary>
+internal sealed class SphereGeometry(float radius) : SphereShape(radius);
+
+/// <summary>A collider's box: the library's box, sealed so that its shape calls it directly.</summary>
+internal sealed class BoxGeometry(float size) : BoxShape(size);

@@ -1,6 +1,5 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Tossway.Platform;
@@ -13,67 +12,71 @@ namespace Tossway.Platform;
 /// the solids that stop things (nets, walls, planks) are hit by dynamic balls. The narrow-phase filter records solid
 /// pairs as they are found; a pair seen for the first time is a collision enter, and a pair missing for one step is held
 /// through it (the library drops a slow contact for a step now and then), so one impact is one enter.</para>
-/// <para>Triggers never enter that pipeline (the broad-phase filter drops every pair with a trigger, so they never push).
-/// Instead, after each step, every collider of every body (dynamic or kinematic) is tested against what lies around it:
-/// a trigger pair touches when the two overlap where they stand after the step, or, for a body in a continuous mode,
-/// when its path during the step crossed the other, so a fast small body cannot pass a thin trigger unseen.
+/// <para>Triggers never enter that pipeline: only solid shapes are in the solver's world. Instead, after each step, every
+/// collider of every body (dynamic or kinematic) is tested against what lies around it (see the scan's own file).
 /// Static–static pairs are never tested, so a contact is reported only where at least one side has a body.</para>
 /// <para>Each step then reports, in this order: trigger exits, then trigger enters and stays, then collision enters; each
 /// group sorted by the order in which the colliders were added, each contact first to the side added first. A contact goes
 /// to every component of the collider's object, and of its body's object when the collider sits on a child, with the
 /// other collider as argument.</para>
+/// <para>Pairs live from step to step in tables (<see cref="ContactPairTable"/>), each stamped with the step it was last
+/// found in, and the trigger pairs are kept in delivery order: a step in which little changes sorts only the new pairs.</para>
 /// </summary>
-internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+internal sealed partial class ContactTracker : INarrowPhaseFilter
 {
     // Solid shapes closer than this count as touching (the library reports contacts a little ahead of time).
     private const float TouchSlop = 0.005f;
 
     private readonly PhysicsWorld _physics;
     private readonly Engine _engine;
-    private readonly List<Collider> _nearby = new();
-    private readonly BodyPairSweep _bodySweep = new();
-    private readonly List<(Rigidbody A, Rigidbody B)> _bodyPairs = new();
+    private readonly uint[] _ignoredLayers;
     private readonly List<ContactEvent> _events = new();
-    private PairSet _triggers = new();
-    private PairSet _triggersNow = new();
-    private PairSet _collisions = new();
-    private PairSet _collisionsNow = new();
-    // Solid pairs touching two steps ago but not in the last one: held for a step, so that a contact the library drops
-    // for one step (a ball closing slowly on a wall) is not reported as a new impact when it comes back.
-    private readonly PairSet _collisionsHeld = new();
+    private int _step;
     private float _stepTime;
+
+    // Trigger pairs touching after the last scan, and their slots in delivery order.
+    private readonly ContactPairTable _triggers = new();
+    private int[] _triggerOrder = new int[64];
+    private int[] _triggerOrderNext = new int[64];
+    private int _triggerCount;
+    private readonly List<SlotPair> _newTriggers = new();
+
+    // Solid pairs found in this step or the one before (a pair missing for one step is held through it).
+    private readonly ContactPairTable _collisions = new();
+    private readonly List<int> _collisionSlots = new();
+    private readonly List<SlotPair> _newCollisions = new();
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
     {
         _physics = physics;
         _engine = engine;
+        _ignoredLayers = physics.Layers.IgnoredRows;
     }
 
     /// <summary>Trigger pairs touching after the last step.</summary>
-    public int TriggerPairCount => _triggers.Count;
-
-    private bool MayPush(Collider a, Collider b)
-        => !a.IsTrigger && !b.IsTrigger && _physics.Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
+    public int TriggerPairCount => _triggerCount;
 
     /// <summary>
     /// The solver's broad phase keeps no pair of solids on layers that never meet (thrown balls among themselves), so a
     /// crowd of balls does not fill the library's pair set with pairs it then refuses one by one in every step. The
-    /// layer is the one the shape was paired by; <see cref="PhysicsWorld"/> pairs a shape again when it changes.
+    /// layer is the one the shape was paired by; <see cref="PhysicsWorld"/> pairs a shape again when it changes. The
+    /// library asks this of every pair it holds in every step and of everything a fast body's sweep passes, so the
+    /// refusal by layer comes first and reads nothing but the two shapes and the matrix.
     /// </summary>
     public bool MayPairInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        => Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB)
-           && (proxyA is not ColliderShape a || proxyB is not ColliderShape b || _physics.Layers.Collides(a.Collider.TreeLayer, b.Collider.TreeLayer));
+    {
+        if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+            return (_ignoredLayers[a.TreeLayerIndex] & b.TreeLayerBit) == 0 && a.RigidBody != b.RigidBody;
+        return Jitter2.World.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
 
-    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        => proxyA is not ColliderShape a || proxyB is not ColliderShape b || MayPush(a.Collider, b.Collider);
-
+    // Every pair that reaches the narrow phase is of two solids whose layers meet: triggers are not in the solver's world,
+    // and the tree refuses the layers that never meet (its filter sees every pair in every step, and the layers it reads
+    // are brought up to date before each step).
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is not ColliderShape a || shapeB is not ColliderShape b) return true;
-        // Checked again here: a pair the broad phase kept may have become a trigger or an ignored layer since.
-        if (!MayPush(a.Collider, b.Collider)) return false;
-        if (penetration >= -TouchSlop || ClosesWithinStep(shapeA, shapeB, normal, -penetration))
-            _collisionsNow.Add(new ContactPair(a.Collider, b.Collider));
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b && (penetration >= -TouchSlop || ClosesWithinStep(shapeA, shapeB, normal, -penetration)))
+            RecordCollision(new ContactPair(a.Collider, b.Collider));
         return true;
     }
 
@@ -87,201 +90,108 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return closing >= gap - TouchSlop;
     }
 
+    private void RecordCollision(in ContactPair pair)
+    {
+        var slot = _collisions.Find(pair);
+        if (slot >= 0)
+        {
+            _collisions[slot].Seen = _step;
+            return;
+        }
+        // Not found in this step or the one before: an impact.
+        slot = _collisions.Add(pair, _step);
+        _collisionSlots.Add(slot);
+        _newCollisions.Add(new SlotPair(pair, slot));
+    }
+
     public void BeginStep(float deltaTime)
     {
         _stepTime = deltaTime;
-        _collisionsNow.Clear();
+        _step++;
     }
 
     public void EndStep()
     {
-        _triggersNow.Clear();
         ScanTriggers();
-        _triggersNow.Sort();
-        _collisionsNow.Sort();
-
         _events.Clear();
-        foreach (var pair in _triggers.List)
-            if (!_triggersNow.Contains(pair)) _events.Add(new ContactEvent(ContactKind.TriggerExit, pair));
-        foreach (var pair in _triggersNow.List)
-            _events.Add(new ContactEvent(_triggers.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, pair));
-        foreach (var pair in _collisionsNow.List)
-            if (!_collisions.Contains(pair) && !_collisionsHeld.Contains(pair)) _events.Add(new ContactEvent(ContactKind.CollisionEnter, pair));
-
-        _collisionsHeld.Clear();
-        foreach (var pair in _collisions.List)
-            if (!_collisionsNow.Contains(pair)) _collisionsHeld.Add(pair);
-        (_triggers, _triggersNow) = (_triggersNow, _triggers);
-        (_collisions, _collisionsNow) = (_collisionsNow, _collisions);
-        _triggersNow.Clear();
+        ReportTriggers();
+        ReportCollisions();
         Deliver();
     }
 
     /// <summary>A collider left the world: its pairs are dropped without an exit.</summary>
     public void Forget(Collider c)
     {
-        _triggers.RemoveAll(c);
-        _collisions.RemoveAll(c);
-        _collisionsHeld.RemoveAll(c);
-    }
-
-    private void ScanTriggers()
-    {
-        var bodies = _physics.Bodies;
-
-        // Where each collider of each body was during the step (its box at the end, grown over its path when swept).
-        for (var i = 0; i < bodies.Count; i++)
+        var kept = 0;
+        for (var i = 0; i < _triggerCount; i++)
         {
-            var rb = bodies[i];
-            var body = rb.Body!;
-            var end = body.Position;
-            var endTurn = body.Orientation;
-            var sweeping = rb.IsContinuous && !end.Equals(rb.StepStartPosition);
-            var colliders = rb.Colliders;
-            var all = JBoundingBox.SmallBox;
-            var layers = 0u;
-            for (var j = 0; j < colliders.Count; j++)
-            {
-                var c = colliders[j];
-                layers |= 1u << (c.GameObject.Layer & 31);
-                var shape = c.Shape!;
-                shape.CalculateBoundingBox(endTurn, end, out var box);
-                if (sweeping)
-                {
-                    shape.CalculateBoundingBox(rb.StepStartOrientation, rb.StepStartPosition, out var startBox);
-                    JBoundingBox.CreateMerged(box, startBox, out box);
-                }
-                c.StepBox = box;
-                if (j == 0) all = box;
-                else JBoundingBox.CreateMerged(all, box, out all);
-            }
-            rb.StepBox = all;
-            rb.StepLayers = layers;
+            var slot = _triggerOrder[i];
+            if (_triggers[slot].Pair.Involves(c)) _triggers.Remove(slot);
+            else _triggerOrder[kept++] = slot;
         }
-
-        ScanAgainstStatics(bodies);
-        ScanBetweenBodies(bodies);
-    }
-
-    /// <summary>Each body against the static colliders its step box meets (one search per body).</summary>
-    private void ScanAgainstStatics(List<Rigidbody> bodies)
-    {
-        var index = _physics.StaticIndex;
-        index.Refresh(_physics.Statics);
-        for (var i = 0; i < bodies.Count; i++)
+        _triggerCount = kept;
+        kept = 0;
+        for (var i = 0; i < _collisionSlots.Count; i++)
         {
-            var rb = bodies[i];
-            var colliders = rb.Colliders;
-            if (colliders.Count == 0) continue;
-            _nearby.Clear();
-            index.Query(rb.StepBox, _nearby);
-            for (var k = 0; k < _nearby.Count; k++)
-            {
-                var other = _nearby[k];
-                for (var j = 0; j < colliders.Count; j++)
-                {
-                    var c = colliders[j];
-                    if (!c.IsTrigger && !other.IsTrigger) continue;
-                    if (JBoundingBox.Disjoint(c.StepBox, other.StaticBox)) continue;
-                    if (!_physics.Layers.Collides(c.GameObject.Layer, other.GameObject.Layer)) continue;
-                    if (Touching(c, rb, other)) _triggersNow.Add(new ContactPair(c, other));
-                }
-            }
+            var slot = _collisionSlots[i];
+            if (_collisions[slot].Pair.Involves(c)) _collisions.Remove(slot);
+            else _collisionSlots[kept++] = slot;
         }
-    }
-
-    /// <summary>Pairs of bodies whose step boxes meet and whose layers may touch (see <see cref="BodyPairSweep"/>).</summary>
-    private void ScanBetweenBodies(List<Rigidbody> bodies)
-    {
-        _bodySweep.Find(bodies, _physics.Layers, _bodyPairs);
-        foreach (var (a, b) in _bodyPairs)
-        {
-            foreach (var c in a.Colliders)
-            foreach (var d in b.Colliders)
-            {
-                if (!c.IsTrigger && !d.IsTrigger) continue;
-                if (JBoundingBox.Disjoint(c.StepBox, d.StepBox)) continue;
-                if (!_physics.Layers.Collides(c.GameObject.Layer, d.GameObject.Layer)) continue;
-                var pair = new ContactPair(c, d);
-                if (_triggersNow.Contains(pair)) continue;
-                // Tested from each side, as each moves along its own path.
-                if (Touching(c, a, d) || Touching(d, b, c)) _triggersNow.Add(pair);
-            }
-        }
-        _bodyPairs.Clear();
+        _collisionSlots.RemoveRange(kept, _collisionSlots.Count - kept);
     }
 
     /// <summary>
-    /// Whether collider <paramref name="c"/> of <paramref name="rb"/> touches <paramref name="other"/>: where they stand
-    /// after the step, or, with a body in a continuous mode, anywhere along their straight paths over it.
+    /// Trigger exits (pairs of the last scan this one did not find), then enters and stays, each in delivery order: the
+    /// pairs kept are still in order, so only the new ones are sorted and merged in.
     /// </summary>
-    private static bool Touching(Collider c, Rigidbody rb, Collider other)
+    private void ReportTriggers()
     {
-        var body = rb.Body!;
-        var a1 = body.Position;
-        var aTurn1 = body.Orientation;
-        JVector b1;
-        JQuaternion bTurn1;
-        if (other.Body is { Body: { } otherBody })
+        var kept = 0;
+        for (var i = 0; i < _triggerCount; i++)
         {
-            b1 = otherBody.Position;
-            bTurn1 = otherBody.Orientation;
+            var slot = _triggerOrder[i];
+            ref var entry = ref _triggers[slot];
+            if (entry.Seen == _step)
+            {
+                _triggerOrder[kept++] = slot;
+                continue;
+            }
+            _events.Add(new ContactEvent(ContactKind.TriggerExit, entry.Pair));
+            _triggers.Remove(slot);
         }
-        else
-        {
-            b1 = other.StaticPosition;
-            bTurn1 = other.StaticOrientation;
-        }
-        var exact = c.Volume.Kind != VolumeKind.Other && other.Volume.Kind != VolumeKind.Other
-                    && (c.Volume.Kind == VolumeKind.Sphere || other.Volume.Kind == VolumeKind.Sphere);
-        if (exact ? Overlap(c.Volume, a1, aTurn1, other.Volume, b1, bTurn1) : NarrowPhase.Overlap(c.Shape!, other.Shape!, aTurn1, bTurn1, a1, b1))
-            return true;
 
-        var a0 = rb.StepStartPosition;
-        var aTurn0 = rb.StepStartOrientation;
-        var b0 = b1;
-        var bTurn0 = bTurn1;
-        var sweeps = rb.IsContinuous && !a0.Equals(a1);
-        if (other.Body is { } otherRb && otherRb.IsContinuous && !otherRb.StepStartPosition.Equals(b1))
+        var added = _newTriggers.Count;
+        if (added > 1) _newTriggers.Sort(SlotPair.ByOrder);
+        var total = kept + added;
+        if (_triggerOrderNext.Length < total) _triggerOrderNext = new int[Math.Max(total, 2 * _triggerOrderNext.Length)];
+        int k = 0, n = 0;
+        for (var i = 0; i < total; i++)
         {
-            b0 = otherRb.StepStartPosition;
-            bTurn0 = otherRb.StepStartOrientation;
-            sweeps = true;
+            var takeNew = k == kept || (n < added && ContactPair.Order.Compare(_newTriggers[n].Pair, _triggers[_triggerOrder[k]].Pair) < 0);
+            var slot = takeNew ? _newTriggers[n++].Slot : _triggerOrder[k++];
+            _triggerOrderNext[i] = slot;
+            _events.Add(new ContactEvent(takeNew ? ContactKind.TriggerEnter : ContactKind.TriggerStay, _triggers[slot].Pair));
         }
-        if (!sweeps) return false;
-        // Paths over the step as velocities over a time of one.
-        var pathA = a1 - a0;
-        var pathB = b1 - b0;
-        if (exact) return Sweep(c.Volume, a0, aTurn0, pathA, other.Volume, b0, bTurn0, pathB);
-        return NarrowPhase.Sweep(c.Shape!, other.Shape!, aTurn0, bTurn0, a0, b0, pathA, pathB,
-                   out _, out _, out _, out var time) && time <= 1f;
+        (_triggerOrder, _triggerOrderNext) = (_triggerOrderNext, _triggerOrder);
+        _triggerCount = total;
+        _newTriggers.Clear();
     }
 
-    private static Vector3 Centre(in TriggerVolume v, in JVector position, in JQuaternion turn)
-        => position.ToN() + Vector3.Transform(v.Offset, turn.ToN());
-
-    /// <summary>Two volumes of which at least one is a sphere, where they stand.</summary>
-    private static bool Overlap(in TriggerVolume a, in JVector pa, in JQuaternion qa, in TriggerVolume b, in JVector pb, in JQuaternion qb)
+    /// <summary>Collision enters in delivery order; a pair missing from this step and the one before is forgotten.</summary>
+    private void ReportCollisions()
     {
-        var ca = Centre(a, pa, qa);
-        var cb = Centre(b, pb, qb);
-        if (a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere) return TriggerGeometry.SphereSphere(ca, cb, a.Radius + b.Radius);
-        return a.Kind == VolumeKind.Sphere
-            ? TriggerGeometry.SphereBox(ca, a.Radius, cb, qb.ToN() * b.Turn, b.HalfExtents)
-            : TriggerGeometry.SphereBox(cb, b.Radius, ca, qa.ToN() * a.Turn, a.HalfExtents);
-    }
+        if (_newCollisions.Count > 1) _newCollisions.Sort(SlotPair.ByOrder);
+        for (var i = 0; i < _newCollisions.Count; i++) _events.Add(new ContactEvent(ContactKind.CollisionEnter, _newCollisions[i].Pair));
+        _newCollisions.Clear();
 
-    /// <summary>Two volumes of which at least one is a sphere, moving along straight paths with their turns held.</summary>
-    private static bool Sweep(in TriggerVolume a, in JVector pa, in JQuaternion qa, in JVector pathA,
-        in TriggerVolume b, in JVector pb, in JQuaternion qb, in JVector pathB)
-    {
-        var ca = Centre(a, pa, qa);
-        var cb = Centre(b, pb, qb);
-        var relative = (pathA - pathB).ToN(); // a's path as b sees it
-        if (a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere) return TriggerGeometry.MovingSphereSphere(ca, relative, cb, a.Radius + b.Radius);
-        return a.Kind == VolumeKind.Sphere
-            ? TriggerGeometry.MovingSphereBox(ca, relative, a.Radius, cb, qb.ToN() * b.Turn, b.HalfExtents)
-            : TriggerGeometry.MovingSphereBox(cb, -relative, b.Radius, ca, qa.ToN() * a.Turn, a.HalfExtents);
+        var kept = 0;
+        for (var i = 0; i < _collisionSlots.Count; i++)
+        {
+            var slot = _collisionSlots[i];
+            if (_collisions[slot].Seen >= _step - 1) _collisionSlots[kept++] = slot;
+            else _collisions.Remove(slot);
+        }
+        _collisionSlots.RemoveRange(kept, _collisionSlots.Count - kept);
     }
 
     private void Deliver()
@@ -308,25 +218,33 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private void DeliverTo(GameObject go, Collider other, ContactKind kind)
     {
         if (go.IsDestroyRequested) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        // Read through the list itself where it is one: a crowd at rest delivers thousands of stays a step.
+        if (go.Components is List<Component> list)
         {
-            var component = components[i];
-            if (component.IsDestroyed) continue;
-            try
+            for (var i = 0; i < list.Count; i++) DeliverToOne(list[i], other, kind);
+            return;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++) DeliverToOne(components[i], other, kind);
+    }
+
+    private void DeliverToOne(Component component, Collider other, ContactKind kind)
+    {
+        // The physics components themselves have nothing to do with a contact (most of a ball's components).
+        if (component.IsDestroyed || component is Collider or Rigidbody) return;
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case ContactKind.TriggerEnter: component.OnTriggerEnter(other); break;
-                    case ContactKind.TriggerStay: component.OnTriggerStay(other); break;
-                    case ContactKind.TriggerExit: component.OnTriggerExit(other); break;
-                    case ContactKind.CollisionEnter: component.OnCollisionEnter(other); break;
-                }
+                case ContactKind.TriggerEnter: component.OnTriggerEnter(other); break;
+                case ContactKind.TriggerStay: component.OnTriggerStay(other); break;
+                case ContactKind.TriggerExit: component.OnTriggerExit(other); break;
+                case ContactKind.CollisionEnter: component.OnCollisionEnter(other); break;
             }
-            catch (Exception e)
-            {
-                _engine.ReportError(e, component, kind.ToString());
-            }
+        }
+        catch (Exception e)
+        {
+            _engine.ReportError(e, component, kind.ToString());
         }
     }
 
@@ -339,4 +257,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     }
 
     private readonly record struct ContactEvent(ContactKind Kind, ContactPair Pair);
+
+    /// <summary>A pair and its slot in a table.</summary>
+    private readonly record struct SlotPair(ContactPair Pair, int Slot)
+    {
+        // Made once: sorting with a method group would make a new delegate on every call.
+        public static readonly Comparison<SlotPair> ByOrder = static (x, y) => ContactPair.Order.Compare(x.Pair, y.Pair);
+    }
 }

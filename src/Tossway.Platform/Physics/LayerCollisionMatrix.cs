@@ -8,6 +8,9 @@ public sealed class LayerCollisionMatrix
 
     private readonly uint[] _ignored = new uint[32];
 
+    /// <summary>For each layer, a bit for each layer it does not meet (the same array for the matrix's whole life).</summary>
+    internal uint[] IgnoredRows => _ignored;
+
     /// <summary>Counts changes, so that what was decided by the matrix can be decided again.</summary>
     internal int Version { get; private set; }
 

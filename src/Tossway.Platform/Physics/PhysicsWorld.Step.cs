@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     public void Run(float deltaTime)
     {
         SyncTransforms();
-        RememberStepStart();
         ApplyForces(deltaTime);
         _contacts.BeginStep(deltaTime);
         // With no body in the world nothing can move or touch, and the library's step would only walk its empty pair
@@ -30,6 +29,7 @@ public sealed partial class PhysicsWorld
         PlacePending();
         var layersChanged = _treeLayersVersion != Layers.Version;
         _treeLayersVersion = Layers.Version;
+        if (layersChanged) StaticsVersion++; // every pair the trigger scan keeps is decided again
         for (var i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
                     body.Orientation = rotation.ToJ();
                 }
                 rb.SyncedVersion = t.Version;
+                _memory[i].HoldsWrittenPose = false;
             }
             var colliders = rb.Colliders;
             var changedMass = false;
@@ -101,30 +102,32 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void RefreshTreePairs(Collider c)
     {
-        c.TreeLayer = c.GameObject.Layer;
+        SetTreeLayer(c);
+        if (c.Body is { } owner) CollidersChanged(owner);
+        else StaticsVersion++;
         if (c.Shape is { RigidBody: not null } shape) _world.DynamicTree.Update(shape);
     }
 
-    private void RememberStepStart()
+    private static void SetTreeLayer(Collider c)
     {
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var body = rb.Body!;
-            rb.StepStartPosition = body.Position;
-            rb.StepStartOrientation = body.Orientation;
-        }
+        c.TreeLayer = c.GameObject.Layer;
+        c.Shape!.SetTreeLayer(c.TreeLayer);
     }
 
-    /// <summary>Gravity, forces given since the last step, and drag, as velocity changes the step integrates at once.</summary>
+    /// <summary>
+    /// Where each body starts the step (for the trigger scan's sweeps and the bad-step rollback), then gravity, forces
+    /// given since the last step, and drag, as velocity changes the step integrates at once.
+    /// </summary>
     private void ApplyForces(float dt)
     {
         var gravity = Gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.IsKinematic) continue;
             var body = rb.Body!;
+            rb.StepStartPosition = body.Position;
+            rb.StepStartOrientation = body.Orientation;
+            if (rb.IsKinematic) continue;
             var acceleration = rb.PendingAcceleration;
             if (rb.UseGravity) acceleration += gravity;
             var velocity = body.Velocity.ToN() + acceleration * dt;
@@ -166,6 +169,7 @@ public sealed partial class PhysicsWorld
             {
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;
+                _memory[i].HoldsWrittenPose = false;
                 rb.ResetMotion("the step left a non-finite pose or motion");
                 // The library keeps more of the bad step than pose and motion; switching the body out of the solve
                 // and back clears it, so the body stays at rest instead of failing again in every step.
@@ -175,8 +179,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var t = rb.Transform;
+            // A body that has not moved since its last write, on a transform no one has touched since (nor above it),
+            // would be written the very numbers it holds: only the transform's change count would move.
+            ref var memory = ref _memory[i];
+            if (memory.HoldsWrittenPose && t.Version == rb.SyncedVersion && PoseBits.Same(position, memory.WrittenPosition) && PoseBits.Same(orientation, memory.WrittenOrientation))
+                continue;
             t.SetPositionAndRotation(position.ToN(), orientation.ToN());
             rb.SyncedVersion = t.Version;
+            memory.WrittenPosition = position;
+            memory.WrittenOrientation = orientation;
+            memory.HoldsWrittenPose = true;
         }
     }
 }

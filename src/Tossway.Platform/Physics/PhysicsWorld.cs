@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly Engine _engine;
     private readonly JWorld _world;
     private readonly List<Rigidbody> _bodies = new();
+    private BodyMemory[] _memory = new BodyMemory[64]; // beside _bodies, index for index
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _pending = new();
     private readonly Stack<JBody> _parkedBodies = new();
@@ -41,7 +42,6 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         };
         ContactSolverWarmUp.Warm(_world);
         _contacts = new ContactTracker(this, engine);
-        _world.BroadPhaseFilter = _contacts;
         _world.NarrowPhaseFilter = _contacts;
         _world.DynamicTree.Filter = _contacts.MayPairInTree;
         engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
@@ -68,8 +68,22 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     internal JWorld Native => _world;
     internal Engine Engine => _engine;
     internal List<Rigidbody> Bodies => _bodies;
+
+    /// <summary>What the world remembers of a body in it from its last step.</summary>
+    internal ref BodyMemory MemoryOf(Rigidbody rb) => ref _memory[rb.WorldIndex];
     internal List<Collider> Statics => _statics;
     internal StaticColliderIndex StaticIndex => _staticIndex;
+
+    /// <summary>Counts changes to what the trigger scan reads of static colliders (and to the collision matrix).</summary>
+    internal int StaticsVersion { get; private set; }
+
+    private void CollidersChanged(Rigidbody rb) => _memory[rb.WorldIndex].ColliderVersion++;
+
+    private void StaticsChanged()
+    {
+        _staticIndex.MarkDirty();
+        StaticsVersion++;
+    }
 
     // ----- Joining and leaving -----
 
@@ -93,6 +107,8 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         rb.LendColliders(_colliderLists.TryPop(out var list) ? list : new List<Collider>(4));
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
+        if (_memory.Length < _bodies.Count) Array.Resize(ref _memory, 2 * _memory.Length);
+        _memory[rb.WorldIndex] = BodyMemory.Fresh;
         body.Tag = rb;
         body.EnableCcd = rb.IsContinuous;
         body.Position = position.ToJ();
@@ -141,6 +157,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
 
         var last = _bodies[^1];
         _bodies[rb.WorldIndex] = last;
+        _memory[rb.WorldIndex] = _memory[last.WorldIndex];
         last.WorldIndex = rb.WorldIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.WorldIndex = -1;
@@ -264,10 +281,11 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         {
             if (!c.IsTrigger) body = owner.Body!;
             owner.Colliders.Add(c);
+            CollidersChanged(owner);
         }
         c.Body = owner;
         PlaceShape(c, force: true);
-        c.TreeLayer = c.GameObject.Layer;
+        SetTreeLayer(c);
         body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (owner is null) UpdateStaticBox(c);
         c.SyncedVersion = c.Transform.Version;
@@ -289,12 +307,13 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             last.StaticIndex = c.StaticIndex;
             _statics.RemoveAt(_statics.Count - 1);
             c.StaticIndex = -1;
-            _staticIndex.MarkDirty();
+            StaticsChanged();
         }
         else if (c.Body is { } owner)
         {
             if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Remove(c);
+            CollidersChanged(owner);
         }
         c.Body = null;
     }
@@ -313,7 +332,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private void UpdateStaticBox(Collider c)
     {
         c.Shape!.CalculateBoundingBox(c.StaticOrientation, c.StaticPosition, out c.StaticBox);
-        _staticIndex.MarkDirty();
+        StaticsChanged();
     }
 
     /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
@@ -370,14 +389,14 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             c.UpdateGeometry(shape.OriginalShape);
             c.GeometryDirty = false;
         }
-        shape.Translation = translation;
-        shape.Transformation = linear;
+        shape.Place(translation, linear);
         c.AppliedTranslation = translation;
         c.AppliedLinear = linear;
         JMatrix.Inverse(linear, out c.InverseLinear);
         c.Volume = c.DescribeVolume(translation, linear);
         shape.CalculateMassInertia(out c.UnitInertia, out _, out c.UnitMass);
         if (body is not null) body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (c.Body is { } carrier) CollidersChanged(carrier); // a static collider is placed again by its box's update
         return true;
     }
 

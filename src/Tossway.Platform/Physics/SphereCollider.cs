@@ -22,7 +22,7 @@ public sealed class SphereCollider : Collider
 
     internal override float LargestExtent => MathF.Max(_radius, MinimumExtent);
 
-    internal override RigidBodyShape CreateGeometry() => new SphereShape(0.5f);
+    internal override RigidBodyShape CreateGeometry() => new SphereGeometry(0.5f);
 
     internal override void UpdateGeometry(RigidBodyShape geometry)
         => ((SphereShape)geometry).Radius = MathF.Max(_radius, MinimumExtent);
