@@ -36,7 +36,7 @@ internal static class LayoutBench
             perFrame.Add(timer.Milliseconds * 1000.0 / timer.Frames);
         }
         var share = Measure.Percentile(shares.ToArray(), 50);
-        Console.WriteLine($"Interface in a simulated frame (levels {WarmUpLevels}-{WarmUpLevels + MeasuredLevels - 1}): median {share * 100:F1} % of the step "
+        Console.WriteLine($"Interface in a simulated frame (levels {WarmUpLevels + 1}-{WarmUpLevels + MeasuredLevels}, as the game counts them): median {share * 100:F1} % of the step "
             + $"(from {shares.Min() * 100:F1} to {shares.Max() * 100:F1} %), median {Measure.Percentile(perFrame.ToArray(), 50):F1} µs a frame");
     }
 
