@@ -28,6 +28,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(Engine engine, int width, int height)
     {
+        _world.BeginFrame();
         var look = engine.Service<RenderSettings>();
         var camera = engine.Service<RenderScene>().MainCamera;
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));

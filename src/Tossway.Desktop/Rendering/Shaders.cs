@@ -3,20 +3,24 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>GLSL of the world: lit surfaces with hemisphere ambient and fog, and the animated water.</summary>
 internal static class Shaders
 {
-    // Drawn instanced: each instance's model matrix comes as an attribute, with the instance's colour packed into
-    // its bottom row (which is always 0 0 0 1 for our poses), so a whole batch of objects is one draw call. The colour
-    // is the same at every corner, so it goes flat: software GL then neither sets up nor interpolates it.
+    // Every vertex carries its object's model matrix, with the object's colour packed into its bottom row (which is
+    // always 0 0 0 1 for our poses), and its surface (emission, unlit), so a whole pass of objects is one draw call
+    // (MergedPrimitives). Colour and surface are the same at every corner, so they go flat: software GL then neither
+    // sets up nor interpolates them.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexSurface;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         flat out vec4 fragColor;
+        flat out vec4 fragSurface;
         void main()
         {
+            fragSurface = vertexSurface;
             mat4 model = instanceTransform;
             fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
@@ -39,8 +43,7 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         flat in vec4 fragColor;
-        uniform vec3 emission;
-        uniform float unlit;
+        flat in vec4 fragSurface;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -73,7 +76,7 @@ internal static class Shaders
             vec3 lit = fragColor.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
             // A soft shoulder: bright surfaces in full sun keep their detail instead of clipping to white.
             lit -= max(lit - 0.88, 0.0) * 0.5;
-            vec3 color = mix(lit, fragColor.rgb, unlit) + emission;
+            vec3 color = mix(lit, fragColor.rgb, fragSurface.w) + fragSurface.rgb;
             float fog = fogRange.z * smoothstep(fogRange.x, fogRange.y, distanceToView);
             finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
