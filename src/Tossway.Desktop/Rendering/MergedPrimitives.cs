@@ -103,7 +103,11 @@ internal sealed unsafe class MergedPrimitives : IDisposable
     }
 
     /// <summary>Draws what was added through the lit shader and the current camera, one draw call.</summary>
-    public void Draw(LitShader lit)
+    /// <param name="opaque">
+    /// Without blending: what is opaque comes out the same (its alpha is 1, or within a thousandth of it), and software
+    /// GL then neither reads back nor mixes the pixels under it.
+    /// </param>
+    public void Draw(LitShader lit, bool opaque)
     {
         if (_indexCount == 0) return;
         // The world's (or canvas's) camera as Raylib's own mesh drawing takes it: the model matrix is identity.
@@ -117,7 +121,9 @@ internal sealed unsafe class MergedPrimitives : IDisposable
         Attribute(lit.SurfaceAttribute, 4, SurfaceOffset);
         for (var column = 0; column < 4; column++) Attribute(lit.PoseAttribute + column, 4, PoseOffset + column * 4 * sizeof(float));
         fixed (uint* i = _indices) _buffers.NextIndices(i, _indexCount * sizeof(uint));
+        if (opaque) Rlgl.DisableColorBlend();
         GLDraw.TrianglesOf32BitIndices(_indexCount);
+        if (opaque) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();

@@ -210,7 +210,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var unlit = LitShader.Surface(Color.Black, unlit: true);
         for (var slot = 0; slot < SlotCount; slot++) Merge(slot, _opaqueBatches[slot * 2 + 1], unlit);
         for (var i = 0; i < _special.Count; i++) Merge(_special.Items[i]);
-        Draw();
+        Draw(opaque: true);
     }
 
     /// <summary>See-through things far to near, without writing depth: one draw call.</summary>
@@ -221,7 +221,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _merged.Begin(eye);
         for (var i = 0; i < _transparent.Count; i++) Merge(_transparent.Items[i]);
-        Draw();
+        Draw(opaque: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -233,10 +233,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void Merge(in DrawItem item) => _merged.Add(item.Slot, item.Instance, LitShader.Surface(item.Emission, item.Unlit));
 
-    private void Draw()
+    private void Draw(bool opaque)
     {
         if (_merged.IsEmpty) return;
-        _merged.Draw(_lit);
+        _merged.Draw(_lit, opaque);
         DrawCalls++;
     }
 
