@@ -121,6 +121,21 @@ internal static class Shaders
         uniform vec3 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
+        // Sine and cosine of four angles from one shared reduction to a quarter turn and short series (off by no more
+        // than a few millionths): software GL's own sin and cos each reduce and evaluate anew, and were most of the
+        // water's cost, the largest share of the frame's pixels.
+        void SinCos(vec4 angle, out vec4 sines, out vec4 cosines)
+        {
+            vec4 turns = angle * 0.15915494;
+            turns -= floor(turns + 0.5);
+            vec4 offHalf = abs(turns);
+            vec4 x = 6.2831853 * min(offHalf, 0.5 - offHalf);
+            vec4 x2 = x * x;
+            vec4 sine = x * (1.0 + x2 * (-1.0 / 6.0 + x2 * (1.0 / 120.0 + x2 * (-1.0 / 5040.0 + x2 * (1.0 / 362880.0)))));
+            vec4 cosine = 1.0 + x2 * (-0.5 + x2 * (1.0 / 24.0 + x2 * (-1.0 / 720.0 + x2 * (1.0 / 40320.0 - x2 * (1.0 / 3628800.0)))));
+            sines = sign(turns) * sine;
+            cosines = mix(-cosine, cosine, step(offHalf, vec4(0.25)));
+        }
         void main()
         {
             vec2 xz = fragPosition.xz;
@@ -136,9 +151,11 @@ internal static class Shaders
             float p2 = k * 1.618 * dot(d2, xz) - time * s * k * 1.27;
             float p3 = k * 2.93 * dot(d3, xz) - time * s * k * 1.71;
             float p4 = k * 0.61 * dot(d4, xz) - time * s * k * 0.78;
-            float h = swell * (a * sin(p1) + a * 0.45 * sin(p2) + a * 0.2 * sin(p3) + a * 0.5 * sin(p4));
-            vec2 slope = swell * (a * k * cos(p1) * d1 + a * 0.45 * k * 1.618 * cos(p2) * d2
-                + a * 0.2 * k * 2.93 * cos(p3) * d3 + a * 0.5 * k * 0.61 * cos(p4) * d4);
+            vec4 sines, cosines;
+            SinCos(vec4(p1, p2, p3, p4), sines, cosines);
+            float h = swell * (a * sines.x + a * 0.45 * sines.y + a * 0.2 * sines.z + a * 0.5 * sines.w);
+            vec2 slope = swell * (a * k * cosines.x * d1 + a * 0.45 * k * 1.618 * cosines.y * d2
+                + a * 0.2 * k * 2.93 * cosines.z * d3 + a * 0.5 * k * 0.61 * cosines.w * d4);
             float crest = h / max(a * 2.15, 1e-3) * 0.5 + 0.5;
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toView = viewPosition - fragPosition;
