@@ -107,6 +107,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // the mirror turned every triangle over
 
         DrawOpaque(rlCamera.Position);
+        // Software GL's threads start on the opaque world while this thread goes on to shadows, water and sky.
+        GLFlush.Now();
         _shadows.Draw(scene, look, camPosition);
         for (var i = 0; i < scene.Water.Count; i++)
             _water.Draw(scene.Water[i], engine.Time.TimeSinceStart, SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
