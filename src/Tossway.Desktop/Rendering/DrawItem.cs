@@ -12,9 +12,6 @@ internal struct DrawItem
     public Tossway.Platform.Color Emission;
     public bool Unlit;
     public float Distance;
-
-    public readonly bool SameBatchAs(in DrawItem other) =>
-        Slot == other.Slot && Unlit == other.Unlit && Emission == other.Emission;
 }
 
 /// <summary>A growable array of draw items reused every frame.</summary>
@@ -35,7 +32,7 @@ internal sealed class DrawList
     public void SortFarToNear() => Items.AsSpan(0, Count).Sort(FarToNear);
 }
 
-/// <summary>Instance matrices of one shape gathered for a single draw call.</summary>
+/// <summary>Instance matrices of one shape and surface, gathered in a frame's collecting.</summary>
 internal sealed class InstanceBatch
 {
     public Matrix4x4[] Matrices = new Matrix4x4[256];

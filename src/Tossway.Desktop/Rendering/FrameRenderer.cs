@@ -28,9 +28,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(Engine engine, int width, int height)
     {
+        _world.BeginFrame();
         var look = engine.Service<RenderSettings>();
         var camera = engine.Service<RenderScene>().MainCamera;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.Background ?? look.SkyHorizon));
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera is null || SkyPainter.IsOpaque(look) ? look.SkyHorizon : camera.Background));
         // With a camera the world draws the sky behind its opaque part (SkyPainter.DrawBehindWorld).
         if (camera is null) SkyPainter.Draw(look, camera, width, height, engine.Time.TimeSinceStart);
         // Laid out now, so that what the game moved during the frame shows in this frame; the pointer of the next

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tossway.Desktop.Rendering;
@@ -11,20 +10,11 @@ namespace Tossway.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GLFlush
 {
-    private static readonly delegate* unmanaged<void> Flush = Find();
+    private static readonly delegate* unmanaged<void> Flush = (delegate* unmanaged<void>)GLLibrary.Export("glFlush");
 
     public static void Now()
     {
         Rlgl.DrawRenderBatchActive();
         if (Flush != null) Flush();
-    }
-
-    private static delegate* unmanaged<void> Find()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(name, out var library) || !NativeLibrary.TryGetExport(library, "glFlush", out var flush)) return null;
-        return (delegate* unmanaged<void>)flush;
     }
 }

@@ -8,15 +8,15 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>The lit-surface shader and the locations of its uniforms; setters allocate nothing.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
+    private readonly int _sunDirection, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogRange, _viewPosition;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        // Raylib's instanced draw feeds the per-instance matrices to the attribute at the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        PositionAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
+        NormalAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexNormal");
+        SurfaceAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexSurface");
+        PoseAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -27,6 +27,12 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Where the vertex attributes go (the pose takes four in a row, one per column).</summary>
+    public int PositionAttribute { get; }
+    public int NormalAttribute { get; }
+    public int SurfaceAttribute { get; }
+    public int PoseAttribute { get; }
 
     /// <summary>Scene-wide values, once per frame (directions and positions already in Raylib's space).</summary>
     /// <param name="fog">Off for interface passes, whose objects stand close to their camera whatever the scene's fog.</param>
@@ -41,12 +47,8 @@ internal sealed unsafe class LitShader : IDisposable
         Set(_viewPosition, viewPosition);
     }
 
-    public void SetSurface(Color emission, bool unlit)
-    {
-        Set(_emission, Rgb(emission));
-        var u = unlit ? 1f : 0f;
-        Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
-    }
+    /// <summary>A surface as its vertices carry it: emission, then 1 for unlit.</summary>
+    public static Vector4 Surface(Color emission, bool unlit) => new(emission.R, emission.G, emission.B, unlit ? 1f : 0f);
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
 

@@ -3,20 +3,24 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>GLSL of the world: lit surfaces with hemisphere ambient and fog, and the animated water.</summary>
 internal static class Shaders
 {
-    // Drawn instanced: each instance's model matrix comes as an attribute, with the instance's colour packed into
-    // its bottom row (which is always 0 0 0 1 for our poses), so a whole batch of objects is one draw call. The colour
-    // is the same at every corner, so it goes flat: software GL then neither sets up nor interpolates it.
+    // Every vertex carries its object's model matrix, with the object's colour packed into its bottom row (which is
+    // always 0 0 0 1 for our poses), and its surface (emission, unlit), so a whole pass of objects is one draw call
+    // (MergedPrimitives). Colour and surface are the same at every corner, so they go flat: software GL then neither
+    // sets up nor interpolates them.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexSurface;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
         flat out vec4 fragColor;
+        flat out vec4 fragSurface;
         void main()
         {
+            fragSurface = vertexSurface;
             mat4 model = instanceTransform;
             fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
@@ -39,8 +43,7 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         flat in vec4 fragColor;
-        uniform vec3 emission;
-        uniform float unlit;
+        flat in vec4 fragSurface;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -73,7 +76,7 @@ internal static class Shaders
             vec3 lit = fragColor.rgb * (ambient + sunColor * wrapped) + sunColor * highlight + ambientSky * rim;
             // A soft shoulder: bright surfaces in full sun keep their detail instead of clipping to white.
             lit -= max(lit - 0.88, 0.0) * 0.5;
-            vec3 color = mix(lit, fragColor.rgb, unlit) + emission;
+            vec3 color = mix(lit, fragColor.rgb, fragSurface.w) + fragSurface.rgb;
             float fog = fogRange.z * smoothstep(fogRange.x, fogRange.y, distanceToView);
             finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
         }
@@ -118,6 +121,21 @@ internal static class Shaders
         uniform vec3 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
+        // Sine and cosine of four angles from one shared reduction to a quarter turn and short series (off by no more
+        // than a few millionths): software GL's own sin and cos each reduce and evaluate anew, and were most of the
+        // water's cost, the largest share of the frame's pixels.
+        void SinCos(vec4 angle, out vec4 sines, out vec4 cosines)
+        {
+            vec4 turns = angle * 0.15915494;
+            turns -= floor(turns + 0.5);
+            vec4 offHalf = abs(turns);
+            vec4 x = 6.2831853 * min(offHalf, 0.5 - offHalf);
+            vec4 x2 = x * x;
+            vec4 sine = x * (1.0 + x2 * (-1.0 / 6.0 + x2 * (1.0 / 120.0 + x2 * (-1.0 / 5040.0 + x2 * (1.0 / 362880.0)))));
+            vec4 cosine = 1.0 + x2 * (-0.5 + x2 * (1.0 / 24.0 + x2 * (-1.0 / 720.0 + x2 * (1.0 / 40320.0 - x2 * (1.0 / 3628800.0)))));
+            sines = sign(turns) * sine;
+            cosines = mix(-cosine, cosine, step(offHalf, vec4(0.25)));
+        }
         void main()
         {
             vec2 xz = fragPosition.xz;
@@ -133,9 +151,11 @@ internal static class Shaders
             float p2 = k * 1.618 * dot(d2, xz) - time * s * k * 1.27;
             float p3 = k * 2.93 * dot(d3, xz) - time * s * k * 1.71;
             float p4 = k * 0.61 * dot(d4, xz) - time * s * k * 0.78;
-            float h = swell * (a * sin(p1) + a * 0.45 * sin(p2) + a * 0.2 * sin(p3) + a * 0.5 * sin(p4));
-            vec2 slope = swell * (a * k * cos(p1) * d1 + a * 0.45 * k * 1.618 * cos(p2) * d2
-                + a * 0.2 * k * 2.93 * cos(p3) * d3 + a * 0.5 * k * 0.61 * cos(p4) * d4);
+            vec4 sines, cosines;
+            SinCos(vec4(p1, p2, p3, p4), sines, cosines);
+            float h = swell * (a * sines.x + a * 0.45 * sines.y + a * 0.2 * sines.z + a * 0.5 * sines.w);
+            vec2 slope = swell * (a * k * cosines.x * d1 + a * 0.45 * k * 1.618 * cosines.y * d2
+                + a * 0.2 * k * 2.93 * cosines.z * d3 + a * 0.5 * k * 0.61 * cosines.w * d4);
             float crest = h / max(a * 2.15, 1e-3) * 0.5 + 0.5;
             vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
             vec3 toView = viewPosition - fragPosition;

@@ -21,6 +21,8 @@ internal sealed class ShadowPainter : IDisposable
     }
 
     private MeshRenderer[] _receivers = new MeshRenderer[64];
+    // Per receiver, the ground area it can catch a shadow in (min X, min Z, max X, max Z), or all of it when tilted.
+    private Vector4[] _footprints = new Vector4[64];
     private int _receiverCount;
 
     public void Draw(RenderScene scene, RenderSettings look, Vector3 camPosition)
@@ -33,7 +35,12 @@ internal sealed class ShadowPainter : IDisposable
             var m = meshes[i];
             if (!m.ReceivesShadows || m.CastsRoundShadow || m.IsTransparent || m.Mesh is not null || m.CameraCanvas is not null) continue;
             if (m.Shape is not (PrimitiveShape.Box or PrimitiveShape.Plane)) continue;
-            if (_receiverCount == _receivers.Length) Array.Resize(ref _receivers, _receivers.Length * 2);
+            if (_receiverCount == _receivers.Length)
+            {
+                Array.Resize(ref _receivers, _receivers.Length * 2);
+                Array.Resize(ref _footprints, _receivers.Length);
+            }
+            _footprints[_receiverCount] = ShadowFootprint.Of(m);
             _receivers[_receiverCount++] = m;
         }
         var begun = false;
@@ -73,6 +80,9 @@ internal sealed class ShadowPainter : IDisposable
         for (var j = 0; j < _receiverCount; j++)
         {
             var receiver = _receivers[j];
+            var area = _footprints[j];
+            // Most floors are far from the caster: skipped before the exact (and dearer) test.
+            if (!ShadowFootprint.Holds(area, position)) continue;
             if (receiver == caster || !receiver.TryGetTopSurface(position, out var top)) continue;
             if (top > position.Y + 0.05f || top <= ground) continue;
             ground = top;

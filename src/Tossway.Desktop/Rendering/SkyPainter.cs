@@ -29,7 +29,15 @@ internal static class SkyPainter
         Rlgl.SetMatrixModelView(screenModelView);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Draw(look, camera, width, height, time);
+        var horizonY = HorizonY(camera, height);
+        // An opaque gradient needs no blending, and software GL then need not read back the pixels under it.
+        var opaque = IsOpaque(look);
+        if (opaque) Rlgl.DisableColorBlend();
+        // Below the haze the sky is the horizon colour, which an opaque sky's frame was cleared to (FrameRenderer).
+        DrawGradient(look, width, height, horizonY, drawBelow: !opaque);
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.EnableColorBlend();
+        DrawClouds(look, camera, width, horizonY, time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -37,10 +45,22 @@ internal static class SkyPainter
         Rlgl.SetMatrixProjection(projection);
     }
 
+    /// <summary>
+    /// Whether the sky hides whatever lies under it. The world's sky covers the whole screen, so its frame may then be
+    /// cleared to the horizon colour instead of the camera's background, which it would paint over anyway.
+    /// </summary>
+    public static bool IsOpaque(RenderSettings look) => look.SkyTop.A >= 1f && look.SkyHorizon.A >= 1f;
+
     public static void Draw(RenderSettings look, Tossway.Platform.Camera? camera, int width, int height, double time)
     {
-        var top = ColorConvert.ToRaylib(look.SkyTop);
-        var horizon = ColorConvert.ToRaylib(look.SkyHorizon);
+        var horizonY = HorizonY(camera, height);
+        DrawGradient(look, width, height, horizonY, drawBelow: true);
+        DrawClouds(look, camera, width, horizonY, time);
+    }
+
+    /// <summary>Where the camera's horizon crosses the screen (a little above the middle without a camera).</summary>
+    private static float HorizonY(Tossway.Platform.Camera? camera, int height)
+    {
         var horizonY = height * 0.55f;
         if (camera is not null)
         {
@@ -52,11 +72,17 @@ internal static class SkyPainter
                 if (p.Z > 0 && float.IsFinite(p.Y)) horizonY = Math.Clamp(p.Y, height * 0.05f, height * 1.0f);
             }
         }
+        return horizonY;
+    }
+
+    private static void DrawGradient(RenderSettings look, int width, int height, float horizonY, bool drawBelow)
+    {
+        var top = ColorConvert.ToRaylib(look.SkyTop);
+        var horizon = ColorConvert.ToRaylib(look.SkyHorizon);
         // A little above the horizon the gradient is already at the horizon colour, as haze.
         var band = (int)MathF.Max(1f, horizonY - height * 0.03f);
         Raylib.DrawRectangleGradientV(0, 0, width, band, top, horizon);
-        Raylib.DrawRectangle(0, band, width, height - band, horizon);
-        DrawClouds(look, camera, width, horizonY, time);
+        if (drawBelow) Raylib.DrawRectangle(0, band, width, height - band, horizon);
     }
 
     /// <summary>

@@ -49,7 +49,10 @@ internal sealed unsafe class WaterPainter : IDisposable
         var size = water.Size;
         var world = Matrix4x4.CreateScale(Finite(size.X, 1f), 1f, Finite(size.Y, 1f)) * Matrix4x4.CreateFromQuaternion(yaw)
             * Matrix4x4.CreateTranslation(transform.Position);
+        // Opaque (the shader writes alpha 1): without blending software GL need not read back the pixels under it.
+        Rlgl.DisableColorBlend();
         Raylib.DrawMesh(_mesh, _material, SpaceMirror.Model(world));
+        Rlgl.EnableColorBlend();
     }
 
     private static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;

@@ -7,7 +7,7 @@ using Color = Tossway.Platform.Color;
 namespace Tossway.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world through the main camera: opaque primitives (one instanced draw per shape), then round shadows,
+/// Draws the 3D world through the main camera: opaque primitives (one merged draw), then round shadows,
 /// then water, then the sky behind them all, then see-through primitives far to near. Lit by the first sunlight and the scene's ambient light,
 /// fogged towards the horizon. Allocates nothing per frame once its lists have grown to the scene's size.
 /// </summary>
@@ -25,13 +25,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly Mesh[] _meshes = new Mesh[SlotCount];
     private readonly float[] _boundScale = new float[ShapeCount];
-    private Material _material;
-    // Plain opaque things, by shape and by lit (0) or unlit (1): each list is one draw call.
+    // Plain opaque things, by shape and by lit (0) or unlit (1), gathered in this order into the opaque draw.
     private readonly InstanceBatch[] _opaqueBatches = new InstanceBatch[SlotCount * 2];
     private float _pixelsPerUnitAtOneMetre;
     private readonly DrawList _special = new();
     private readonly DrawList _transparent = new();
-    private readonly InstanceBatch _run = new();
+    private readonly MergedPrimitives _merged;
     private readonly ShadowPainter _shadows = new();
     private readonly WaterPainter _water = new();
     private readonly ParticlePainter _particles = new();
@@ -59,9 +58,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _boundScale[(int)PrimitiveShape.Capsule] = 1f;
         _boundScale[(int)PrimitiveShape.Plane] = 0.71f;
         for (var i = 0; i < _opaqueBatches.Length; i++) _opaqueBatches[i] = new InstanceBatch();
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
+        _merged = new MergedPrimitives(_meshes);
     }
+
+    /// <summary>Starts a frame: its draws may take over the buffers of the last frame's.</summary>
+    public void BeginFrame() => _merged.BeginFrame();
 
     /// <summary>Primitives drawn last frame (after culling).</summary>
     public int DrawnCount { get; private set; }
@@ -105,14 +106,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(rlCamera);
         Rlgl.SetCullFace(CullFront); // the mirror turned every triangle over
 
-        DrawOpaque();
+        DrawOpaque(rlCamera.Position);
+        // Software GL's threads start on the opaque world while this thread goes on to shadows, water and sky.
+        GLFlush.Now();
         _shadows.Draw(scene, look, camPosition);
         for (var i = 0; i < scene.Water.Count; i++)
             _water.Draw(scene.Water[i], engine.Time.TimeSinceStart, SpaceMirror.Point(sunDirection), sunColor, look, rlCamera.Position);
         SkyPainter.DrawBehindWorld(look, camera, screenWidth, screenHeight, engine.Time.TimeSinceStart, screenProjection, screenModelView);
         // The bulk of the frame's pixels are drawn by now: software GL's threads start on them while the rest is laid out.
         GLFlush.Now();
-        DrawTransparent();
+        DrawTransparent(rlCamera.Position);
 
         _trails.Draw(engine, camPosition, look);
         _particles.Draw(engine, camPosition, camTransform.Right, camTransform.Up, look);
@@ -164,8 +167,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         projection.M34 = projection.M34 * Width + projection.M44 * (start + Width);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetCullFace(CullFront);
-        DrawOpaque();
-        DrawTransparent();
+        DrawOpaque(rlCamera.Position);
+        DrawTransparent(rlCamera.Position);
         painter.DrawInWorld(ui.Elements, range.FirstElement, range.ElementCount, camPosition, _pixelsPerUnitAtOneMetre, 1f);
         // Effects last and over everything of the canvas, as bursts over an interface are.
         if (range.ParticleCount > 0)
@@ -200,23 +203,43 @@ internal sealed unsafe class WorldRenderer : IDisposable
         };
     }
 
-    private void DrawOpaque()
+    /// <summary>Plain lit things by shape, plain unlit ones by shape, then the emissive ones in the order met: one draw call.</summary>
+    private void DrawOpaque(Vector3 eye)
     {
-        _lit.SetSurface(Color.Black, unlit: false);
-        for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2]);
-        _lit.SetSurface(Color.Black, unlit: true);
-        for (var slot = 0; slot < SlotCount; slot++) DrawBatch(slot, _opaqueBatches[slot * 2 + 1]);
-        DrawRuns(_special);
+        _merged.Begin(eye);
+        var plain = LitShader.Surface(Color.Black, unlit: false);
+        for (var slot = 0; slot < SlotCount; slot++) Merge(slot, _opaqueBatches[slot * 2], plain);
+        var unlit = LitShader.Surface(Color.Black, unlit: true);
+        for (var slot = 0; slot < SlotCount; slot++) Merge(slot, _opaqueBatches[slot * 2 + 1], unlit);
+        for (var i = 0; i < _special.Count; i++) Merge(_special.Items[i]);
+        Draw(opaque: true);
     }
 
-    private void DrawTransparent()
+    /// <summary>See-through things far to near, without writing depth: one draw call.</summary>
+    private void DrawTransparent(Vector3 eye)
     {
         _transparent.SortFarToNear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawRuns(_transparent);
+        _merged.Begin(eye);
+        for (var i = 0; i < _transparent.Count; i++) Merge(_transparent.Items[i]);
+        Draw(opaque: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private void Merge(int slot, InstanceBatch batch, Vector4 surface)
+    {
+        for (var i = 0; i < batch.Count; i++) _merged.Add(slot, batch.Matrices[i], surface);
+    }
+
+    private void Merge(in DrawItem item) => _merged.Add(item.Slot, item.Instance, LitShader.Surface(item.Emission, item.Unlit));
+
+    private void Draw(bool opaque)
+    {
+        if (_merged.IsEmpty) return;
+        _merged.Draw(_lit, opaque);
+        DrawCalls++;
     }
 
     private void BeginCollect()
@@ -278,29 +301,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         item.Distance = distance;
     }
 
-    private void DrawBatch(int slot, InstanceBatch batch)
-    {
-        if (batch.Count == 0) return;
-        Raylib.DrawMeshInstanced(_meshes[slot], _material, batch.Matrices, batch.Count);
-        DrawCalls++;
-    }
-
-    /// <summary>Draws a list in its order, one call per run of items that share shape and surface.</summary>
-    private void DrawRuns(DrawList list)
-    {
-        var i = 0;
-        while (i < list.Count)
-        {
-            ref var first = ref list.Items[i];
-            _run.Count = 0;
-            var j = i;
-            while (j < list.Count && list.Items[j].SameBatchAs(first)) _run.Add(list.Items[j++].Instance);
-            _lit.SetSurface(first.Emission, first.Unlit);
-            DrawBatch(first.Slot, _run);
-            i = j;
-        }
-    }
-
     public void Dispose()
     {
         for (var slot = 0; slot < SlotCount; slot++)
@@ -309,6 +309,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _water.Dispose();
         _particles.Dispose();
         _trails.Dispose();
+        _merged.Dispose();
         _lit.Dispose();
     }
 }
