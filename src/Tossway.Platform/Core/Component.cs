@@ -40,6 +40,10 @@ public abstract class Component
     internal bool IsDestroyed;
     internal long Sequence;
     internal CallbackMask Callbacks;
+    /// <summary>Place in the per-phase lists: the order components started in.</summary>
+    internal long StartRank;
+    /// <summary>The per-phase lists this component was taken out of while switched off.</summary>
+    internal CallbackMask SetAside;
 
     internal void Attach(GameObject owner)
     {

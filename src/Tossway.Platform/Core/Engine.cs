@@ -86,10 +86,16 @@ public sealed partial class Engine
         MakeCurrent();
         var go = new GameObject(this, name);
         _objects.Add(go);
-        RootTransforms.Add(go.Transform);
-        go.ActiveInHierarchy = true;
-        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
-        Lifecycle.RefreshActivation(go);
+        // A new object has no pose to keep, no children and no components: it is put under its parent directly, not
+        // listed as a root and then moved, and is active exactly when its parent is (nothing to switch on or off).
+        if (parent is null) RootTransforms.Add(go.Transform);
+        else
+        {
+            go.Transform.AttachAtCreation(parent);
+            ReparentCount++;
+        }
+        go.ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        go.Transform.NoteShapeChanged();
         return go;
     }
 

@@ -125,6 +125,14 @@ public sealed partial class Transform
         GameObject.OnHierarchyChanged();
     }
 
+    /// <summary>A new object's first parent, as <see cref="SetParent"/> without its pose kept would give it.</summary>
+    internal void AttachAtCreation(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
     public int GetSiblingIndex()
     {
         var siblings = Parent?._children ?? GameObject.Engine.RootTransforms;
