@@ -45,10 +45,10 @@ public abstract class Component
     /// <summary>The per-phase lists this component was taken out of while switched off.</summary>
     internal CallbackMask SetAside;
 
-    internal void Attach(GameObject owner)
+    internal void Attach(GameObject owner, CallbackMask callbacks)
     {
         GameObject = owner;
-        Callbacks = ComponentCallbacks.Of(GetType());
+        Callbacks = callbacks;
     }
 
     /// <summary>Runs once, when the object is first active after creation. Scene data is already set.</summary>

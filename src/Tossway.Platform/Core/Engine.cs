@@ -12,7 +12,6 @@ public sealed partial class Engine
 {
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, object> _services = new();
     private string? _pendingScene;
     private long _creationCounter;
     private bool _objectsNeedCompaction;
@@ -214,18 +213,6 @@ public sealed partial class Engine
         Settings.FlushBeforeExit(); // what was written since the last frame, destroy callbacks included, and what a failed write left
         LeaveCurrent();
     }
-
-    /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>
-    public T Service<T>() where T : class, IEngineService<T>
-    {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var created = T.Create(this);
-        _services[typeof(T)] = created;
-        return created;
-    }
-
-    /// <summary>The facility if it was made already; frame-time code uses this to avoid creating facilities nobody uses.</summary>
-    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

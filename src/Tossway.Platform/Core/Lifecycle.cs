@@ -146,7 +146,7 @@ internal sealed class Lifecycle
         {
             _startRunning.AddRange(_startQueue);
             _startQueue.Clear();
-            if (_startRunning.Count > 1) _startRunning.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            if (!InCreationOrder(_startRunning)) _startRunning.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
             foreach (var c in _startRunning)
             {
                 c.StartQueued = false;
@@ -160,6 +160,14 @@ internal sealed class Lifecycle
             }
             _startRunning.Clear();
         }
+    }
+
+    // Components are mostly enabled in the order they were made: a level's thousands need no sort then.
+    private static bool InCreationOrder(List<Component> components)
+    {
+        for (var i = 1; i < components.Count; i++)
+            if (components[i - 1].Sequence > components[i].Sequence) return false;
+        return true;
     }
 
     public void RunFixedUpdates() => RunPhase(_fixed, CallbackMask.FixedUpdate);

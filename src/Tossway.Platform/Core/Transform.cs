@@ -211,8 +211,13 @@ public sealed partial class Transform
 
     internal void DetachForDestroy()
     {
-        Parent?.NoteShapeChanged();
-        Parent?._children.Remove(this);
+        if (Parent is { } parent)
+        {
+            parent.NoteShapeChanged();
+            // Searched from the end: a tree is taken down from its last child (a pool's group holds hundreds).
+            var at = parent._children.LastIndexOf(this);
+            if (at >= 0) parent._children.RemoveAt(at);
+        }
         Parent = null;
     }
 
