@@ -19,7 +19,7 @@ internal sealed class Lifecycle
     private readonly PhaseList _late = new();
     private int _batchDepth;
     private long _componentSequence;
-    private long _startRank;
+    private int _startRank;
 
     public Lifecycle(Engine engine) => _engine = engine;
 
@@ -353,7 +353,7 @@ internal sealed class Lifecycle
     private sealed class PhaseList
     {
         private Component?[] _items = new Component?[64];
-        private long[] _ranks = new long[64];
+        private int[] _ranks = new int[64];
         private bool _holes;
 
         public int Count { get; private set; }
