@@ -56,8 +56,21 @@ public sealed class LevitateAnimation : Component
     protected override void Update()
     {
         var degrees = angularVelocity * Time.DeltaTime;
-        if (degrees != 0f && float.IsFinite(degrees))
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * EulerMath.Deg2Rad);
+        if (degrees != 0f && float.IsFinite(degrees)) Transform.LocalRotation *= TurnBy(degrees);
+    }
+
+    // The frame's turn is nearly always the last one (a steady frame time): it is worked out again only when it is not.
+    private float _turnDegrees = float.NaN;
+    private Quaternion _turn;
+
+    private Quaternion TurnBy(float degrees)
+    {
+        if (BitConverter.SingleToInt32Bits(degrees) != BitConverter.SingleToInt32Bits(_turnDegrees))
+        {
+            _turnDegrees = degrees;
+            _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * EulerMath.Deg2Rad);
+        }
+        return _turn;
     }
 
     /// <summary>Stops every tween on the object where it stands, for good.</summary>

@@ -3,7 +3,11 @@ using Tossway.Platform;
 
 namespace Tossway.Game;
 
-/// <summary>Turns its object towards the camera the world is seen through, every frame after everything else has moved.</summary>
+/// <summary>
+/// Turns its object towards the camera the world is seen through, every frame after everything else has moved. A turn
+/// that changes nothing (the camera slid along without turning) leaves the object unmarked, so what hangs below it is
+/// not worked out again.
+/// </summary>
 public sealed class LookAtCamera : Component
 {
     /// <summary>How it turns.</summary>
@@ -29,10 +33,10 @@ public sealed class LookAtCamera : Component
         switch (mode)
         {
             case Mode.LookAt:
-                Transform.LookAt(eye.Position);
+                Transform.TurnToward(eye.Position);
                 break;
             case Mode.LookAtIverted:
-                Transform.LookAt(2f * Transform.Position - eye.Position);
+                Transform.TurnToward(2f * Transform.Position - eye.Position);
                 break;
             case Mode.CameraForward:
                 Face(eye.Forward);
@@ -45,6 +49,6 @@ public sealed class LookAtCamera : Component
 
     private void Face(Vector3 forward)
     {
-        if (forward.LengthSquared() > 1e-12f && MathUtil.IsFinite(forward)) Transform.Rotation = Transform.LookRotation(forward, Vector3.UnitY);
+        if (forward.LengthSquared() > 1e-12f && MathUtil.IsFinite(forward)) Transform.TurnTo(Transform.LookRotation(forward, Vector3.UnitY));
     }
 }

@@ -29,6 +29,25 @@ public static class ComponentCallbacks
     [EditorBrowsable(EditorBrowsableState.Never)]
     public static void Register(Type componentType, CallbackMask callbacks) => Registered[componentType] = callbacks;
 
+    /// <summary>
+    /// The callbacks of a component added as a <typeparamref name="T"/>: kept per type once known, as thousands of
+    /// components are added at each level's start.
+    /// </summary>
+    internal static CallbackMask Of<T>(Type actualType) where T : Component
+    {
+        if (actualType != typeof(T)) return Of(actualType);
+        if (Volatile.Read(ref Known<T>.Found)) return Known<T>.Mask;
+        Known<T>.Mask = Of(actualType);
+        Volatile.Write(ref Known<T>.Found, true);
+        return Known<T>.Mask;
+    }
+
+    private static class Known<T>
+    {
+        public static CallbackMask Mask;
+        public static bool Found;
+    }
+
     /// <summary>The callbacks <paramref name="componentType"/> overrides; a type the generator never saw is a build fault, said loudly.</summary>
     internal static CallbackMask Of(Type componentType)
     {

@@ -40,11 +40,22 @@ public abstract class Component
     internal bool IsDestroyed;
     internal long Sequence;
     internal CallbackMask Callbacks;
+    /// <summary>Place in the per-phase lists: the order components started in (a level starts a few thousand).</summary>
+    internal int StartRank;
+    // A byte, with the rank, fits where the fields above leave room: a level makes thousands of components.
+    private byte _setAside;
 
-    internal void Attach(GameObject owner)
+    /// <summary>The per-phase lists this component was taken out of while switched off.</summary>
+    internal CallbackMask SetAside
+    {
+        get => (CallbackMask)_setAside;
+        set => _setAside = (byte)value;
+    }
+
+    internal void Attach(GameObject owner, CallbackMask callbacks)
     {
         GameObject = owner;
-        Callbacks = ComponentCallbacks.Of(GetType());
+        Callbacks = callbacks;
     }
 
     /// <summary>Runs once, when the object is first active after creation. Scene data is already set.</summary>

@@ -12,7 +12,6 @@ public sealed partial class Engine
 {
     private readonly List<GameObject> _objects = new();
     private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, object> _services = new();
     private string? _pendingScene;
     private long _creationCounter;
     private bool _objectsNeedCompaction;
@@ -86,10 +85,16 @@ public sealed partial class Engine
         MakeCurrent();
         var go = new GameObject(this, name);
         _objects.Add(go);
-        RootTransforms.Add(go.Transform);
-        go.ActiveInHierarchy = true;
-        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
-        Lifecycle.RefreshActivation(go);
+        // A new object has no pose to keep, no children and no components: it is put under its parent directly, not
+        // listed as a root and then moved, and is active exactly when its parent is (nothing to switch on or off).
+        if (parent is null) RootTransforms.Add(go.Transform);
+        else
+        {
+            go.Transform.AttachAtCreation(parent);
+            ReparentCount++;
+        }
+        go.ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        go.Transform.NoteShapeChanged();
         return go;
     }
 
@@ -208,18 +213,6 @@ public sealed partial class Engine
         Settings.FlushBeforeExit(); // what was written since the last frame, destroy callbacks included, and what a failed write left
         LeaveCurrent();
     }
-
-    /// <summary>The engine-wide instance of a facility (physics world, animation system, ...), made on first use.</summary>
-    public T Service<T>() where T : class, IEngineService<T>
-    {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
-        var created = T.Create(this);
-        _services[typeof(T)] = created;
-        return created;
-    }
-
-    /// <summary>The facility if it was made already; frame-time code uses this to avoid creating facilities nobody uses.</summary>
-    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

@@ -78,7 +78,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (component.GameObject is not null) throw new InvalidOperationException("A component belongs to one object only.");
-        component.Attach(this);
+        component.Attach(this, ComponentCallbacks.Of<T>(component.GetType()));
         _components.Add(component);
         Transform.NoteShapeChanged();
         Engine.MakeCurrent(); // its creation callback may listen to class-wide events

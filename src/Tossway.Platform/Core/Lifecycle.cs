@@ -3,7 +3,8 @@ namespace Tossway.Platform;
 /// <summary>
 /// Delivers the component callbacks: creation and enable (at once, or at the end of a scene or template build so
 /// that scene data is set first), first frame, the per-phase callbacks, disable and destroy. Keeps the per-phase
-/// lists so that a frame visits only components that have code for that phase.
+/// lists so that a frame visits only components that have code for that phase; a component found switched off there
+/// is set aside until it is switched on again, so the idle members of a pool cost no frame anything.
 /// </summary>
 internal sealed class Lifecycle
 {
@@ -18,6 +19,7 @@ internal sealed class Lifecycle
     private readonly PhaseList _late = new();
     private int _batchDepth;
     private long _componentSequence;
+    private int _startRank;
 
     public Lifecycle(Engine engine) => _engine = engine;
 
@@ -81,6 +83,7 @@ internal sealed class Lifecycle
 
     public void OnEnabledChanged(Component c)
     {
+        if (c.SetAside != 0 && c.IsActiveAndEnabled) PutBack(c);
         if (c.IsDestroyed || !c.Awoken || c.GameObject.IsDestroyRequested || !c.GameObject.ActiveInHierarchy) return;
         if (c.Enabled && !c.EnableDelivered) DeliverEnable(c);
         else if (!c.Enabled && c.EnableDelivered) DeliverDisable(c);
@@ -101,6 +104,7 @@ internal sealed class Lifecycle
         if (now != go.ActiveInHierarchy)
         {
             go.ActiveInHierarchy = now;
+            if (now) PutBackComponentsOf(go);
             if (!go.IsDestroyRequested)
             {
                 if (now) OnBecameActive(go);
@@ -142,12 +146,13 @@ internal sealed class Lifecycle
         {
             _startRunning.AddRange(_startQueue);
             _startQueue.Clear();
-            if (_startRunning.Count > 1) _startRunning.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+            if (!InCreationOrder(_startRunning)) _startRunning.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
             foreach (var c in _startRunning)
             {
                 c.StartQueued = false;
                 if (c.Started || !c.IsActiveAndEnabled) continue; // queued again when enabled next
                 c.Started = true;
+                c.StartRank = ++_startRank;
                 if ((c.Callbacks & CallbackMask.FixedUpdate) != 0) _fixed.Add(c);
                 if ((c.Callbacks & CallbackMask.Update) != 0) _update.Add(c);
                 if ((c.Callbacks & CallbackMask.LateUpdate) != 0) _late.Add(c);
@@ -157,29 +162,72 @@ internal sealed class Lifecycle
         }
     }
 
+    // Components are mostly enabled in the order they were made: a level's thousands need no sort then.
+    private static bool InCreationOrder(List<Component> components)
+    {
+        for (var i = 1; i < components.Count; i++)
+            if (components[i - 1].Sequence > components[i].Sequence) return false;
+        return true;
+    }
+
     public void RunFixedUpdates() => RunPhase(_fixed, CallbackMask.FixedUpdate);
     public void RunUpdates() => RunPhase(_update, CallbackMask.Update);
     public void RunLateUpdates() => RunPhase(_late, CallbackMask.LateUpdate);
 
+    /// <summary>
+    /// Each listed component that is active and enabled when its turn comes, in start order. One switched off is set
+    /// aside; one switched on again during the pass is put back at its place, so it runs in this pass if its place is
+    /// still ahead (as it would have if it had never left the list).
+    /// </summary>
     private void RunPhase(PhaseList list, CallbackMask phase)
     {
-        var items = list.Items;
-        var count = list.Count; // components start only in phase 4, so the list cannot grow here
-        for (var i = 0; i < count; i++)
+        try
         {
-            var c = items[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            try
+            for (list.Cursor = 0; list.Cursor < list.Count; list.Cursor++)
             {
-                switch (phase)
+                var c = list.Items[list.Cursor];
+                if (c is null) continue;
+                if (!c.IsActiveAndEnabled)
                 {
-                    case CallbackMask.FixedUpdate: c.FixedUpdate(); break;
-                    case CallbackMask.Update: c.Update(); break;
-                    default: c.LateUpdate(); break;
+                    list.SetAside(list.Cursor);
+                    c.SetAside |= phase;
+                    continue;
                 }
+                try
+                {
+                    switch (phase)
+                    {
+                        case CallbackMask.FixedUpdate: c.FixedUpdate(); break;
+                        case CallbackMask.Update: c.Update(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e) { _engine.ReportError(e, c, phase.ToString()); }
             }
-            catch (Exception e) { _engine.ReportError(e, c, phase.ToString()); }
         }
+        finally
+        {
+            list.Cursor = -1;
+        }
+    }
+
+    private void PutBackComponentsOf(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.SetAside != 0 && c.IsActiveAndEnabled) PutBack(c);
+        }
+    }
+
+    /// <summary>A component set aside is active and enabled again: back into the lists it left, at its start place.</summary>
+    private void PutBack(Component c)
+    {
+        if ((c.SetAside & CallbackMask.FixedUpdate) != 0) _fixed.Add(c);
+        if ((c.SetAside & CallbackMask.Update) != 0) _update.Add(c);
+        if ((c.SetAside & CallbackMask.LateUpdate) != 0) _late.Add(c);
+        c.SetAside = CallbackMask.None;
     }
 
     /// <summary>Bumped at each object asked to be destroyed: what is switched on among the objects may have changed at once.</summary>
@@ -292,32 +340,61 @@ internal sealed class Lifecycle
     private void Forget(Component c)
     {
         if (!c.Started) return;
+        c.SetAside = CallbackMask.None;
         if ((c.Callbacks & CallbackMask.FixedUpdate) != 0) _fixed.Remove(c);
         if ((c.Callbacks & CallbackMask.Update) != 0) _update.Remove(c);
         if ((c.Callbacks & CallbackMask.LateUpdate) != 0) _late.Remove(c);
     }
 
-    /// <summary>Components in start order; removed ones leave a hole that the end of the frame closes.</summary>
+    /// <summary>
+    /// Components in start order (<see cref="Component.StartRank"/>); removed ones leave a hole that keeps its rank, so
+    /// a place is found by rank, and the end of the frame closes the holes.
+    /// </summary>
     private sealed class PhaseList
     {
-        private readonly Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance);
         private Component?[] _items = new Component?[64];
+        private int[] _ranks = new int[64];
         private bool _holes;
 
         public int Count { get; private set; }
         public Component?[] Items => _items;
 
+        /// <summary>The place being run during a pass of this list, else -1.</summary>
+        public int Cursor { get; set; } = -1;
+
+        /// <summary>Adds a component at its place by start rank (at the end for one starting now).</summary>
         public void Add(Component c)
         {
-            if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-            _index[c] = Count;
-            _items[Count++] = c;
+            var at = Count > 0 && _ranks[Count - 1] < c.StartRank ? Count : Array.BinarySearch(_ranks, 0, Count, c.StartRank);
+            if (at >= 0 && at < Count)
+            {
+                _items[at] = c; // its own hole, not yet closed
+                return;
+            }
+            if (at < 0) at = ~at;
+            if (Count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _ranks, _ranks.Length * 2);
+            }
+            Array.Copy(_items, at, _items, at + 1, Count - at);
+            Array.Copy(_ranks, at, _ranks, at + 1, Count - at);
+            _items[at] = c;
+            _ranks[at] = c.StartRank;
+            Count++;
+            if (at <= Cursor) Cursor++; // placed before the one running: the pass goes on from where it was
         }
 
         public void Remove(Component c)
         {
-            if (!_index.Remove(c, out var i)) return;
-            _items[i] = null;
+            var at = Array.BinarySearch(_ranks, 0, Count, c.StartRank);
+            if (at < 0 || _items[at] != c) return;
+            SetAside(at);
+        }
+
+        public void SetAside(int at)
+        {
+            _items[at] = null;
             _holes = true;
         }
 
@@ -330,7 +407,7 @@ internal sealed class Lifecycle
                 var c = _items[read];
                 if (c is null) continue;
                 _items[write] = c;
-                _index[c] = write;
+                _ranks[write] = _ranks[read];
                 write++;
             }
             Array.Clear(_items, write, Count - write);

@@ -64,6 +64,17 @@ public sealed partial class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>
+    /// Sets the world rotation as <see cref="Rotation"/> does, unless the local rotation that gives is the one held bit
+    /// for bit: then nothing is marked moved (a label turned to a camera that only slid along stays as it was).
+    /// </summary>
+    public void TurnTo(Quaternion rotation)
+    {
+        var local = Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation;
+        if (SameBits(Quaternion.Normalize(local), _localRotation)) return;
+        LocalRotation = local;
+    }
+
     public Vector3 EulerAngles
     {
         get => EulerMath.ToEuler(Rotation);
@@ -125,6 +136,14 @@ public sealed partial class Transform
         GameObject.OnHierarchyChanged();
     }
 
+    /// <summary>A new object's first parent, as <see cref="SetParent"/> without its pose kept would give it.</summary>
+    internal void AttachAtCreation(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
     public int GetSiblingIndex()
     {
         var siblings = Parent?._children ?? GameObject.Engine.RootTransforms;
@@ -158,6 +177,14 @@ public sealed partial class Transform
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
+    /// <summary>As <see cref="LookAt(Vector3)"/>, through <see cref="TurnTo"/>: no move is marked when the turn changes nothing.</summary>
+    public void TurnToward(Vector3 worldTarget)
+    {
+        var forward = worldTarget - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        TurnTo(LookRotation(Vector3.Normalize(forward), Vector3.UnitY));
+    }
+
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
         var forward = worldTarget - Position;
@@ -184,8 +211,13 @@ public sealed partial class Transform
 
     internal void DetachForDestroy()
     {
-        Parent?.NoteShapeChanged();
-        Parent?._children.Remove(this);
+        if (Parent is { } parent)
+        {
+            parent.NoteShapeChanged();
+            // Searched from the end: a tree is taken down from its last child (a pool's group holds hundreds).
+            var at = parent._children.LastIndexOf(this);
+            if (at >= 0) parent._children.RemoveAt(at);
+        }
         Parent = null;
     }
 

@@ -98,4 +98,43 @@ public class TransformTests
         b.Transform.SetParent(null);
         Assert.True(b.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_child_made_under_an_inactive_parent_is_inactive_and_not_a_root()
+    {
+        using var host = new HeadlessHost();
+        var a = host.Engine.CreateObject("A");
+        a.SetActive(false);
+        var b = a.AddChild("B");
+        var c = host.Engine.CreateObject("C", b.Transform);
+        Assert.False(c.ActiveInHierarchy);
+        Assert.Same(b.Transform, c.Transform.Parent);
+        Assert.Equal(new[] { a.Transform }, host.Engine.Roots);
+        a.SetActive(true);
+        Assert.True(c.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_sets_what_setting_the_rotation_does_and_marks_no_move_when_it_changes_nothing(bool underTurnedParent)
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var parent = e.CreateObject("Parent").Transform;
+        if (underTurnedParent) parent.EulerAngles = new Vector3(10, 33, -7);
+        var turned = e.CreateObject("Turned", parent).Transform;
+        var set = e.CreateObject("Set", parent).Transform;
+        var rotation = Transform.LookRotation(new Vector3(0.3f, -0.2f, 0.9f), Vector3.UnitY);
+
+        turned.TurnTo(rotation);
+        set.Rotation = rotation;
+        Assert.Equal(set.LocalRotation, turned.LocalRotation); // bit for bit: the same sum
+
+        var version = turned.Version;
+        turned.TurnTo(rotation);
+        Assert.Equal(version, turned.Version);
+        turned.TurnTo(Transform.LookRotation(Vector3.UnitX, Vector3.UnitY));
+        Assert.NotEqual(version, turned.Version);
+    }
 }
