@@ -13,7 +13,7 @@ public class ColliderShapeTests
     public static TheoryData<string, string> Placements()
     {
         var data = new TheoryData<string, string>();
-        foreach (var geometry in new[] { "sphere", "box", "capsule" })
+        foreach (var geometry in new[] { "sphere", "box", "resized box", "resized sphere", "capsule" })
         foreach (var placement in new[] { "none", "moved", "nearly none", "turned", "turned and moved", "scaled", "sheared" })
             data.Add(geometry, placement);
         return data;
@@ -30,14 +30,22 @@ public class ColliderShapeTests
 
         var random = new Random(5);
         float Next() => (float)(random.NextDouble() * 2 - 1);
-        // Axis directions with zeros of both signs, then random ones.
-        var directions = new List<JVector> { new(1, 0, 0), new(-1, -0f, -0f), new(0, -1, 0), new(-0f, 0, 1), new(0.3f, -0.4f, 0.5f) };
+        // Axis directions with zeros of both signs, no direction at all, a nearly vanishing one, then random ones.
+        var directions = new List<JVector>
+        {
+            new(1, 0, 0), new(-1, -0f, -0f), new(0, -1, 0), new(-0f, 0, 1), new(0.3f, -0.4f, 0.5f),
+            JVector.Zero, new(-0f, -0f, -0f), new(1e-30f, -1e-30f, 0),
+        };
         for (var i = 0; i < 200; i++) directions.Add(new JVector(Next(), Next(), Next()));
         foreach (var d in directions)
         {
             ours.SupportMap(d, out var a);
             library.SupportMap(d, out var b);
             AssertSameBits(b, a);
+            // Asked with one vector for the direction and the answer, as the library may ask.
+            var both = d;
+            ours.SupportMap(both, out both);
+            AssertSameBits(b, both);
         }
 
         ours.GetCenter(out var centre);
@@ -61,10 +69,13 @@ public class ColliderShapeTests
         Assert.Equal(BitConverter.SingleToInt32Bits(libraryMass), BitConverter.SingleToInt32Bits(mass));
     }
 
+    // A resized geometry is made at one size and given another before it is placed, as a collider's geometry is.
     private static RigidBodyShape Geometry(string kind, bool ours) => kind switch
     {
         "sphere" => ours ? new SphereGeometry(0.4f) : new SphereShape(0.4f),
         "box" => ours ? new BoxGeometry(1f) : new BoxShape(1f),
+        "resized box" => ours ? new BoxGeometry(1f) { Size = new JVector(40f, 1f, 0.3f) } : new BoxShape(40f, 1f, 0.3f),
+        "resized sphere" => ours ? new SphereGeometry(0.5f) { Radius = 0.0123f } : new SphereShape(0.0123f),
         _ => new CapsuleShape(0.3f, 1.2f),
     };
 
