@@ -13,7 +13,7 @@ public class ContactListenerTests
     // its stays without a listener for some steps when the change comes, between two steps.
     [Theory]
     [InlineData("listener added to the ball")]
-    [InlineData("solid box destroyed, then listener added")] // as many components as before, the last one new
+    [InlineData("solid box destroyed, then listener added")] // as many components as before
     [InlineData("listener added, then its object's last physics component destroyed")]
     [InlineData("listener added to the body's object above a collider on a child")]
     public void A_listener_that_comes_to_a_ball_at_rest_hears_the_next_stay(string change)
