@@ -28,6 +28,7 @@ internal sealed class ColliderShape : TransformedShape
     // The sphere's radius and the box's half extents, read at each placement (sizes change only just before one).
     private float _radius;
     private JVector _halfSize;
+    private bool _atOrigin; // placed at the body's origin (a zero of either sign on every axis)
 
     // How an unturned support is worked out: the hottest call of the solver's contact search, so each kind is written
     // out here with nothing between the direction and the answer.
@@ -68,6 +69,7 @@ internal sealed class ColliderShape : TransformedShape
         var unturned = !_general && MathHelper.UnsafeIsZero(ref delta, PlacementTolerance); // no rotation, no scale
         _turn = JQuaternion.CreateFromMatrix(linear);
         if (_sphere is not null) _radius = _sphere.Radius;
+        _atOrigin = translation.X == 0f && translation.Y == 0f && translation.Z == 0f;
         if (_box is not null) _halfSize = _box.Size * 0.5f; // the library keeps half of what it is given: exactly this
         _support = !unturned ? Support.Turned : _sphere is not null ? Support.Sphere : _box is not null ? Support.Box : Support.Moved;
         // Each setter works out the world box again; the second sees the whole placement.
@@ -109,9 +111,14 @@ internal sealed class ColliderShape : TransformedShape
 
     public override void GetCenter(out JVector point)
     {
-        if (_sphere is not null) _sphere.GetCenter(out point);
-        else if (_box is not null) _box.GetCenter(out point);
-        else OriginalShape.GetCenter(out point);
+        if (_support is Support.Sphere or Support.Box)
+        {
+            // A sphere's and a box's centre is their origin, and a zero through a matrix this near no turn stays a
+            // positive zero on every axis: what is left of the library's sum is the move, added to it.
+            point = new JVector(0f + _translation.X, 0f + _translation.Y, 0f + _translation.Z);
+            return;
+        }
+        OriginalShape.GetCenter(out point);
         point = JVector.Transform(point, _linear) + _translation;
     }
 
@@ -122,18 +129,24 @@ internal sealed class ColliderShape : TransformedShape
             base.CalculateBoundingBox(orientation, position, out box);
             return;
         }
-        var centre = JVector.Transform(_translation, orientation) + position;
         if (_sphere is not null)
         {
-            // The sphere's own box, as the library's sphere works it out: it does not turn.
+            // The sphere's own box, as the library's sphere works it out: it does not turn. A sphere at its body's
+            // origin needs no turn of its place either: a zero vector turned by a finite turn is a zero of some sign,
+            // and a radius plus the position plus such a zero is the radius plus the position, to the bit.
+            var centre = _atOrigin && IsFinite(orientation) ? position : JVector.Transform(_translation, orientation) + position;
             box.Min = new JVector(-_radius);
             box.Max = new JVector(_radius);
             JVector.Add(box.Min, centre, out box.Min);
             JVector.Add(box.Max, centre, out box.Max);
+            return;
         }
-        else if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, centre, out box);
-        else OriginalShape.CalculateBoundingBox(orientation * _turn, centre, out box);
+        var placed = JVector.Transform(_translation, orientation) + position;
+        if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, placed, out box);
+        else OriginalShape.CalculateBoundingBox(orientation * _turn, placed, out box);
     }
+
+    private static bool IsFinite(in JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }
 
 /// <summary>A collider's sphere: the library's sphere, sealed so that its shape calls it directly.</summary>

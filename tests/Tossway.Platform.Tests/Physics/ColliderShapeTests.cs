@@ -14,7 +14,7 @@ public class ColliderShapeTests
     {
         var data = new TheoryData<string, string>();
         foreach (var geometry in new[] { "sphere", "box", "resized box", "resized sphere", "capsule" })
-        foreach (var placement in new[] { "none", "moved", "nearly none", "turned", "turned and moved", "scaled", "sheared" })
+        foreach (var placement in new[] { "none", "moved", "moved by signed zeros", "nearly none", "nearly none, at signed zeros", "turned", "turned and moved", "scaled", "sheared" })
             data.Add(geometry, placement);
         return data;
     }
@@ -52,10 +52,20 @@ public class ColliderShapeTests
         library.GetCenter(out var libraryCentre);
         AssertSameBits(libraryCentre, centre);
 
+        // Random poses, then poses on zeros of both signs, a turn that is no number and one that reaches too far.
+        var poses = new List<(JQuaternion Turn, JVector At)>();
         for (var i = 0; i < 20; i++)
+            poses.Add((JQuaternion.Normalize(new JQuaternion(Next(), Next(), Next(), Next())), new JVector(Next() * 10, Next() * 10, Next() * 10)));
+        var someTurn = poses[0].Turn;
+        poses.Add((someTurn, new JVector(0f, -0f, 2f)));
+        poses.Add((JQuaternion.Identity, new JVector(-0f, -0f, -0f)));
+        if (geometry != "capsule") // the library's capsule refuses a turn that is no number
         {
-            var turn = JQuaternion.Normalize(new JQuaternion(Next(), Next(), Next(), Next()));
-            var at = new JVector(Next() * 10, Next() * 10, Next() * 10);
+            poses.Add((new JQuaternion(float.NaN, 0, 0, 1), new JVector(1, -0f, 0)));
+            poses.Add((new JQuaternion(float.PositiveInfinity, 0, 0, 1), new JVector(-0f, 0, 3)));
+        }
+        foreach (var (turn, at) in poses)
+        {
             ours.CalculateBoundingBox(turn, at, out var box);
             library.CalculateBoundingBox(turn, at, out var libraryBox);
             AssertSameBits(libraryBox.Min, box.Min);
@@ -88,7 +98,9 @@ public class ColliderShapeTests
             "none" => (JVector.Zero, JMatrix.Identity),
             "moved" => (moved, JMatrix.Identity),
             // Within the library's tolerance of no turn: it then leaves the matrix out altogether.
+            "moved by signed zeros" => (new JVector(-0f, 0f, -0f), JMatrix.Identity),
             "nearly none" => (moved, JMatrix.Identity + JMatrix.CreateScale(new JVector(4e-7f, 0, 0))),
+            "nearly none, at signed zeros" => (new JVector(0f, -0f, -0f), JMatrix.Identity + new JMatrix(4e-7f, -3e-7f, 0, -2e-7f, 0, -5e-7f, -1e-7f, -4e-7f, 0)),
             "turned" => (JVector.Zero, turn),
             "turned and moved" => (moved, turn),
             "scaled" => (moved, JMatrix.Multiply(turn, JMatrix.CreateScale(new JVector(0.5f, 2f, 1.5f)))),
