@@ -23,8 +23,6 @@ internal sealed class BodyPairSweep
     {
         into.Clear();
         _groupCount = 0;
-        var low = new JVector(float.MaxValue);
-        var high = new JVector(float.MinValue);
         var withColliders = 0;
         var present = 0u;
         for (var i = 0; i < bodies.Count; i++)
@@ -33,11 +31,18 @@ internal sealed class BodyPairSweep
             if (rb.Colliders.Count == 0) continue;
             withColliders++;
             present |= rb.StepLayers;
+        }
+        // No layer present meets one present (a crowd of thrown balls alone): no pair, and nothing to group or measure.
+        if (withColliders < 2 || (layers.LayersMeeting(present) & present) == 0) return;
+        var low = new JVector(float.MaxValue);
+        var high = new JVector(float.MinValue);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Colliders.Count == 0) continue;
             low = JVector.Min(low, rb.StepBox.Min);
             high = JVector.Max(high, rb.StepBox.Max);
         }
-        // No layer present meets one present (a crowd of thrown balls alone): no pair, and nothing to group.
-        if (withColliders < 2 || (layers.LayersMeeting(present) & present) == 0) return;
         var spread = high - low;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
 

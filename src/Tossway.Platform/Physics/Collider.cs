@@ -51,6 +51,8 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal bool Registered;
     internal int PendingIndex = -1;
+    /// <summary>Whether this collider's object has components that hear its contacts (see <see cref="ContactListeners"/>).</summary>
+    internal ContactListeners Listeners;
     internal bool GeometryDirty = true;
     internal int SyncedVersion = int.MinValue;
     internal int StaticIndex = -1;

@@ -9,9 +9,9 @@ namespace Tossway.Platform;
 /// <para>The library asks a shape for support points dozens of times for each contact in each step, and for its box
 /// whenever a body moves. The library's transformed shape reaches its geometry through a second virtual call and works
 /// out the turn of its placement anew for every box; this one keeps its placement at hand, works out a sphere's support
-/// and box itself from the radius it keeps, calls its box directly, and skips the turn where a sphere's box has no use
-/// for it. Every answer is the one the library's own transformed shape gives, to the bit: the same operations in the
-/// same order (see the shape tests).</para>
+/// and box itself from the radius it keeps, works out an unturned box's support from the half extents it keeps, and
+/// skips the turn where a sphere's box has no use for it. Every answer is the one the library's own transformed shape
+/// gives, to the bit: the same operations in the same order (see the shape tests).</para>
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
@@ -23,9 +23,22 @@ internal sealed class ColliderShape : TransformedShape
     private JVector _translation;
     private JMatrix _linear = JMatrix.Identity;
     private JQuaternion _turn = JQuaternion.CreateFromMatrix(JMatrix.Identity);
-    private bool _unturned = true; // no rotation and no scale: the geometry's own support, moved
     private bool _general; // scaled or sheared: the library's path through the full matrix
-    private float _radius; // the sphere's, read at each placement (its size changes only just before one)
+    private Support _support; // set by each placement
+    // The sphere's radius and the box's half extents, read at each placement (sizes change only just before one).
+    private float _radius;
+    private JVector _halfSize;
+    private bool _atOrigin; // placed at the body's origin (a zero of either sign on every axis)
+
+    // How an unturned support is worked out: the hottest call of the solver's contact search, so each kind is written
+    // out here with nothing between the direction and the answer.
+    private enum Support : byte
+    {
+        Turned, // through the library's transformed shape (also before the first placement)
+        Sphere,
+        Box,
+        Moved, // any other geometry's own support, moved
+    }
 
     public ColliderShape(Collider collider, RigidBodyShape geometry) : base(geometry, JVector.Zero, JMatrix.Identity)
     {
@@ -53,9 +66,12 @@ internal sealed class ColliderShape : TransformedShape
         _linear = linear;
         _general = !MathHelper.IsRotationMatrix(linear, PlacementTolerance);
         var delta = linear - JMatrix.Identity;
-        _unturned = !_general && MathHelper.UnsafeIsZero(ref delta, PlacementTolerance);
+        var unturned = !_general && MathHelper.UnsafeIsZero(ref delta, PlacementTolerance); // no rotation, no scale
         _turn = JQuaternion.CreateFromMatrix(linear);
         if (_sphere is not null) _radius = _sphere.Radius;
+        _atOrigin = translation.X == 0f && translation.Y == 0f && translation.Z == 0f;
+        if (_box is not null) _halfSize = _box.Size * 0.5f; // the library keeps half of what it is given: exactly this
+        _support = !unturned ? Support.Turned : _sphere is not null ? Support.Sphere : _box is not null ? Support.Box : Support.Moved;
         // Each setter works out the world box again; the second sees the whole placement.
         Translation = translation;
         Transformation = linear;
@@ -63,28 +79,46 @@ internal sealed class ColliderShape : TransformedShape
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
-        if (!_unturned)
+        // The direction is read whole before the answer is written: the library may ask with one vector for both.
+        float x = direction.X, y = direction.Y, z = direction.Z;
+        switch (_support)
         {
-            base.SupportMap(direction, out result);
-            return;
+            case Support.Sphere:
+            {
+                // The library's sphere: the direction normalised, times the radius; then moved as the transformed shape moves it.
+                var inverseLength = 1f / MathF.Sqrt(x * x + y * y + z * z);
+                var radius = _radius;
+                result.X = x * inverseLength * radius + _translation.X;
+                result.Y = y * inverseLength * radius + _translation.Y;
+                result.Z = z * inverseLength * radius + _translation.Z;
+                return;
+            }
+            case Support.Box:
+                // The library's box: the half extent on the side the direction's sign bit points to (a zero's sign counts).
+                result.X = (BitConverter.SingleToInt32Bits(x) < 0 ? -_halfSize.X : _halfSize.X) + _translation.X;
+                result.Y = (BitConverter.SingleToInt32Bits(y) < 0 ? -_halfSize.Y : _halfSize.Y) + _translation.Y;
+                result.Z = (BitConverter.SingleToInt32Bits(z) < 0 ? -_halfSize.Z : _halfSize.Z) + _translation.Z;
+                return;
+            case Support.Moved:
+                OriginalShape.SupportMap(direction, out var support);
+                result = support + _translation;
+                return;
+            default:
+                base.SupportMap(direction, out result);
+                return;
         }
-        JVector support;
-        if (_sphere is not null)
-        {
-            // The sphere's own support, as the library's sphere works it out.
-            support = JVector.Normalize(direction);
-            JVector.Multiply(support, _radius, out support);
-        }
-        else if (_box is not null) _box.SupportMap(direction, out support);
-        else OriginalShape.SupportMap(direction, out support);
-        result = support + _translation;
     }
 
     public override void GetCenter(out JVector point)
     {
-        if (_sphere is not null) _sphere.GetCenter(out point);
-        else if (_box is not null) _box.GetCenter(out point);
-        else OriginalShape.GetCenter(out point);
+        if (_support is Support.Sphere or Support.Box)
+        {
+            // A sphere's and a box's centre is their origin, and a zero through a matrix this near no turn stays a
+            // positive zero on every axis: what is left of the library's sum is the move, added to it.
+            point = new JVector(0f + _translation.X, 0f + _translation.Y, 0f + _translation.Z);
+            return;
+        }
+        OriginalShape.GetCenter(out point);
         point = JVector.Transform(point, _linear) + _translation;
     }
 
@@ -95,18 +129,24 @@ internal sealed class ColliderShape : TransformedShape
             base.CalculateBoundingBox(orientation, position, out box);
             return;
         }
-        var centre = JVector.Transform(_translation, orientation) + position;
         if (_sphere is not null)
         {
-            // The sphere's own box, as the library's sphere works it out: it does not turn.
+            // The sphere's own box, as the library's sphere works it out: it does not turn. A sphere at its body's
+            // origin needs no turn of its place either: a zero vector turned by a finite turn is a zero of some sign,
+            // and a radius plus the position plus such a zero is the radius plus the position, to the bit.
+            var centre = _atOrigin && IsFinite(orientation) ? position : JVector.Transform(_translation, orientation) + position;
             box.Min = new JVector(-_radius);
             box.Max = new JVector(_radius);
             JVector.Add(box.Min, centre, out box.Min);
             JVector.Add(box.Max, centre, out box.Max);
+            return;
         }
-        else if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, centre, out box);
-        else OriginalShape.CalculateBoundingBox(orientation * _turn, centre, out box);
+        var placed = JVector.Transform(_translation, orientation) + position;
+        if (_box is not null) _box.CalculateBoundingBox(orientation * _turn, placed, out box);
+        else OriginalShape.CalculateBoundingBox(orientation * _turn, placed, out box);
     }
+
+    private static bool IsFinite(in JQuaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }
 
 /// <summary>A collider's sphere: the library's sphere, sealed so that its shape calls it directly.</summary>

@@ -211,13 +211,14 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
 
     private void DeliverSide(Collider own, Collider other, ContactKind kind)
     {
-        DeliverTo(own.GameObject, other, kind);
-        if (own.Body is { } rb && rb.GameObject != own.GameObject && own.Registered) DeliverTo(rb.GameObject, other, kind);
+        DeliverTo(own.GameObject, ref own.Listeners, other, kind);
+        if (own.Body is { } rb && rb.GameObject != own.GameObject && own.Registered) DeliverTo(rb.GameObject, ref rb.Listeners, other, kind);
     }
 
-    private void DeliverTo(GameObject go, Collider other, ContactKind kind)
+    private void DeliverTo(GameObject go, ref ContactListeners listeners, Collider other, ContactKind kind)
     {
-        if (go.IsDestroyRequested) return;
+        // An object of physics components alone has no one to tell (a ball of a crowd at rest).
+        if (go.IsDestroyRequested || !listeners.Any(go)) return;
         // Read through the list itself where it is one: a crowd at rest delivers thousands of stays a step.
         if (go.Components is List<Component> list)
         {
@@ -231,7 +232,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private void DeliverToOne(Component component, Collider other, ContactKind kind)
     {
         // The physics components themselves have nothing to do with a contact (most of a ball's components).
-        if (component.IsDestroyed || component is Collider or Rigidbody) return;
+        if (component.IsDestroyed || component is Rigidbody or Collider) return; // the sealed type first: its test is one compare
         try
         {
             switch (kind)

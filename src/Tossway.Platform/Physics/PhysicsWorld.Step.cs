@@ -117,6 +117,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Where each body starts the step (for the trigger scan's sweeps and the bad-step rollback), then gravity, forces
     /// given since the last step, and drag, as velocity changes the step integrates at once.
+    /// <para>Pose and motion are read and written in the library's own record of the body, once each: its velocity
+    /// setters add only a wake-up, and a dynamic body that is awake (every body of ours, as nothing here falls asleep)
+    /// has nothing to wake. A body not awake goes through the setters.</para>
     /// </summary>
     private void ApplyForces(float dt)
     {
@@ -125,15 +128,16 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body!;
-            rb.StepStartPosition = body.Position;
-            rb.StepStartOrientation = body.Orientation;
+            ref var data = ref body.Data;
+            rb.StepStartPosition = data.Position;
+            rb.StepStartOrientation = data.Orientation;
             if (rb.IsKinematic) continue;
             var acceleration = rb.PendingAcceleration;
             if (rb.UseGravity) acceleration += gravity;
-            var velocity = body.Velocity.ToN() + acceleration * dt;
+            var velocity = data.Velocity.ToN() + acceleration * dt;
             velocity *= MathF.Max(0f, 1f - rb.Drag * dt);
 
-            var angular = body.AngularVelocity.ToN();
+            var angular = data.AngularVelocity.ToN();
             if (rb.PendingTorque != Vector3.Zero) angular += rb.ApplyInverseInertia(rb.PendingTorque) * dt;
             angular += rb.PendingAngularAcceleration * dt;
             angular *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
@@ -150,8 +154,16 @@ public sealed partial class PhysicsWorld
                 rb.ResetMotion($"an angular speed of {angular.Length()} radians a second (beyond {Rigidbody.MaximumAngularSpeed})");
                 continue;
             }
-            body.Velocity = velocity.ToJ();
-            body.AngularVelocity = angular.ToJ();
+            if (data.IsActive && data.MotionType == MotionType.Dynamic)
+            {
+                data.Velocity = velocity.ToJ();
+                data.AngularVelocity = angular.ToJ();
+            }
+            else
+            {
+                body.Velocity = velocity.ToJ();
+                body.AngularVelocity = angular.ToJ();
+            }
         }
     }
 
@@ -162,10 +174,11 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (rb.IsKinematic) continue;
             var body = rb.Body!;
-            var position = body.Position;
-            var orientation = body.Orientation;
+            ref readonly var data = ref body.Data;
+            var position = data.Position;
+            var orientation = data.Orientation;
             if (!JitterConvert.IsFinite(position) || !JitterConvert.IsFinite(orientation)
-                || !JitterConvert.IsFinite(body.Velocity) || !JitterConvert.IsFinite(body.AngularVelocity))
+                || !JitterConvert.IsFinite(data.Velocity) || !JitterConvert.IsFinite(data.AngularVelocity))
             {
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;

@@ -41,6 +41,8 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAngularAcceleration;
     internal JVector StepStartPosition;
     internal JQuaternion StepStartOrientation;
+    /// <summary>Whether this body's object has components that hear the contacts of colliders below it.</summary>
+    internal ContactListeners Listeners;
     internal JBoundingBox StepBox;
     /// <summary>The layers of the body's colliders in the last step (a bit for each layer), for the trigger scan.</summary>
     internal uint StepLayers;

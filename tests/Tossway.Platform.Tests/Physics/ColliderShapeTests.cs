@@ -13,8 +13,8 @@ public class ColliderShapeTests
     public static TheoryData<string, string> Placements()
     {
         var data = new TheoryData<string, string>();
-        foreach (var geometry in new[] { "sphere", "box", "capsule" })
-        foreach (var placement in new[] { "none", "moved", "nearly none", "turned", "turned and moved", "scaled", "sheared" })
+        foreach (var geometry in new[] { "sphere", "box", "resized box", "resized sphere", "capsule" })
+        foreach (var placement in new[] { "none", "moved", "moved by signed zeros", "nearly none", "nearly none, at signed zeros", "turned", "turned and moved", "scaled", "sheared" })
             data.Add(geometry, placement);
         return data;
     }
@@ -30,24 +30,42 @@ public class ColliderShapeTests
 
         var random = new Random(5);
         float Next() => (float)(random.NextDouble() * 2 - 1);
-        // Axis directions with zeros of both signs, then random ones.
-        var directions = new List<JVector> { new(1, 0, 0), new(-1, -0f, -0f), new(0, -1, 0), new(-0f, 0, 1), new(0.3f, -0.4f, 0.5f) };
+        // Axis directions with zeros of both signs, no direction at all, a nearly vanishing one, then random ones.
+        var directions = new List<JVector>
+        {
+            new(1, 0, 0), new(-1, -0f, -0f), new(0, -1, 0), new(-0f, 0, 1), new(0.3f, -0.4f, 0.5f),
+            JVector.Zero, new(-0f, -0f, -0f), new(1e-30f, -1e-30f, 0),
+        };
         for (var i = 0; i < 200; i++) directions.Add(new JVector(Next(), Next(), Next()));
         foreach (var d in directions)
         {
             ours.SupportMap(d, out var a);
             library.SupportMap(d, out var b);
             AssertSameBits(b, a);
+            // Asked with one vector for the direction and the answer, as the library may ask.
+            var both = d;
+            ours.SupportMap(both, out both);
+            AssertSameBits(b, both);
         }
 
         ours.GetCenter(out var centre);
         library.GetCenter(out var libraryCentre);
         AssertSameBits(libraryCentre, centre);
 
+        // Random poses, then poses on zeros of both signs, a turn that is no number and one that reaches too far.
+        var poses = new List<(JQuaternion Turn, JVector At)>();
         for (var i = 0; i < 20; i++)
+            poses.Add((JQuaternion.Normalize(new JQuaternion(Next(), Next(), Next(), Next())), new JVector(Next() * 10, Next() * 10, Next() * 10)));
+        var someTurn = poses[0].Turn;
+        poses.Add((someTurn, new JVector(0f, -0f, 2f)));
+        poses.Add((JQuaternion.Identity, new JVector(-0f, -0f, -0f)));
+        if (geometry != "capsule") // the library's capsule refuses a turn that is no number
         {
-            var turn = JQuaternion.Normalize(new JQuaternion(Next(), Next(), Next(), Next()));
-            var at = new JVector(Next() * 10, Next() * 10, Next() * 10);
+            poses.Add((new JQuaternion(float.NaN, 0, 0, 1), new JVector(1, -0f, 0)));
+            poses.Add((new JQuaternion(float.PositiveInfinity, 0, 0, 1), new JVector(-0f, 0, 3)));
+        }
+        foreach (var (turn, at) in poses)
+        {
             ours.CalculateBoundingBox(turn, at, out var box);
             library.CalculateBoundingBox(turn, at, out var libraryBox);
             AssertSameBits(libraryBox.Min, box.Min);
@@ -61,10 +79,13 @@ public class ColliderShapeTests
         Assert.Equal(BitConverter.SingleToInt32Bits(libraryMass), BitConverter.SingleToInt32Bits(mass));
     }
 
+    // A resized geometry is made at one size and given another before it is placed, as a collider's geometry is.
     private static RigidBodyShape Geometry(string kind, bool ours) => kind switch
     {
         "sphere" => ours ? new SphereGeometry(0.4f) : new SphereShape(0.4f),
         "box" => ours ? new BoxGeometry(1f) : new BoxShape(1f),
+        "resized box" => ours ? new BoxGeometry(1f) { Size = new JVector(40f, 1f, 0.3f) } : new BoxShape(40f, 1f, 0.3f),
+        "resized sphere" => ours ? new SphereGeometry(0.5f) { Radius = 0.0123f } : new SphereShape(0.0123f),
         _ => new CapsuleShape(0.3f, 1.2f),
     };
 
@@ -77,7 +98,9 @@ public class ColliderShapeTests
             "none" => (JVector.Zero, JMatrix.Identity),
             "moved" => (moved, JMatrix.Identity),
             // Within the library's tolerance of no turn: it then leaves the matrix out altogether.
+            "moved by signed zeros" => (new JVector(-0f, 0f, -0f), JMatrix.Identity),
             "nearly none" => (moved, JMatrix.Identity + JMatrix.CreateScale(new JVector(4e-7f, 0, 0))),
+            "nearly none, at signed zeros" => (new JVector(0f, -0f, -0f), JMatrix.Identity + new JMatrix(4e-7f, -3e-7f, 0, -2e-7f, 0, -5e-7f, -1e-7f, -4e-7f, 0)),
             "turned" => (JVector.Zero, turn),
             "turned and moved" => (moved, turn),
             "scaled" => (moved, JMatrix.Multiply(turn, JMatrix.CreateScale(new JVector(0.5f, 2f, 1.5f)))),
