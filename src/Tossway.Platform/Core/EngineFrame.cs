@@ -90,6 +90,9 @@ public sealed partial class Engine
     /// <item>Settings changed during the frame reach the disk in one atomic write, so a key written in this frame is
     /// on disk once the frame has ended.</item>
     /// </list>
+    /// The callbacks of phases 4 to 10 run in start order (creation order). A component switched off leaves the lists it
+    /// is in until it is switched on again, when it goes back at its start place, so the order never changes; one
+    /// switched on during a pass runs in it only if its place is still ahead (see <see cref="Lifecycle"/>).
     /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. After this returns the
     /// host mixes the frame's sound (<see cref="AudioMixer.MixFrame"/>: the sound board's requests of the frame start
     /// their voices, and the frame's real time of samples goes to the device, a WAV file or a test), then draws. The frame makes this engine the thread's <see cref="Current"/> one first.
