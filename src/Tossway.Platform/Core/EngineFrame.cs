@@ -90,7 +90,7 @@ public sealed partial class Engine
     /// <item>Settings changed during the frame reach the disk in one atomic write, so a key written in this frame is
     /// on disk once the frame has ended.</item>
     /// </list>
-    /// The callbacks of phases 4 to 10 run in start order (creation order). A component switched off leaves the lists it
+    /// The components' callbacks (phases 4, 5, 6 and 10) run in start order (creation order). A component switched off leaves the lists it
     /// is in until it is switched on again, when it goes back at its start place, so the order never changes; one
     /// switched on during a pass runs in it only if its place is still ahead (see <see cref="Lifecycle"/>).
     /// Facilities that share a hook point run in the order of <see cref="FrameSystemOrder"/>. After this returns the
