@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using Tossway.Game;
 using Tossway.Simulator;
 using Tossway.Playtest;
@@ -22,7 +21,9 @@ internal static class SimulatorBench
 
     public static void Run()
     {
-        if (Environment.GetEnvironmentVariable(CompiledOnce) != "0" || !GCSettings.IsServerGC)
+        // Decided by the variables alone: a child whose runtime could not take a collector per core (a single core)
+        // still runs the case instead of starting another child.
+        if (Environment.GetEnvironmentVariable(CompiledOnce) != "0" || Environment.GetEnvironmentVariable(CollectorPerCore) != "1")
         {
             RunAsTheSimulatorRuns();
             return;
