@@ -23,7 +23,7 @@ public sealed partial class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     /// <summary>Bumped whenever this transform or one above it changes; lets observers (physics) skip unchanged poses.</summary>
     public int Version { get; private set; }
@@ -239,9 +239,14 @@ public sealed partial class Transform
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
+    // The test alone, so that it is inlined where world values are read: most reads find them up to date.
     private void Refresh()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent is null)
         {

@@ -43,7 +43,9 @@ public sealed class RoadSight
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
     private readonly List<GameObject> _seenObjects = new();
-    private readonly List<TextLabel> _labels = new();
+    // The labels found below each thing read, with the change notice of its tree they were found by: a thing whose
+    // parts did not change since is not searched again (its texts are read afresh).
+    private readonly Dictionary<GameObject, (int ShapeVersion, List<TextLabel> Labels)> _labelsOf = new();
     private readonly List<Collider> _colliders = new();
     private int _framesSinceScan = int.MaxValue;
 
@@ -73,6 +75,7 @@ public sealed class RoadSight
         _known.Clear();
         _pooled.Clear();
         _seen.Clear();
+        _labelsOf.Clear();
         _framesSinceScan = int.MaxValue;
         _lastRoot = null;
     }
@@ -198,11 +201,9 @@ public sealed class RoadSight
     /// <summary>The words and the number written on a thing (a gate's caption and value, an end gate's hit points).</summary>
     private (string Caption, int Value) ReadLabels(GameObject go)
     {
-        _labels.Clear();
-        go.GetComponentsInChildren(_labels);
         var caption = "";
         var value = 0;
-        foreach (var label in _labels)
+        foreach (var label in LabelsOf(go))
         {
             var text = label.Text;
             if (text.Length == 0) continue;
@@ -210,6 +211,17 @@ public sealed class RoadSight
             else if (caption.Length == 0) caption = text;
         }
         return (caption, value);
+    }
+
+    private List<TextLabel> LabelsOf(GameObject go)
+    {
+        var shape = go.Transform.ShapeVersion;
+        if (_labelsOf.TryGetValue(go, out var known) && known.ShapeVersion == shape) return known.Labels;
+        var labels = known.Labels ?? new List<TextLabel>();
+        labels.Clear();
+        go.GetComponentsInChildren(labels);
+        _labelsOf[go] = (shape, labels);
+        return labels;
     }
 
     /// <summary>How wide the thing looks: the widest of its solid parts, at least a little.</summary>
