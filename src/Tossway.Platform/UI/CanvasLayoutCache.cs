@@ -100,13 +100,14 @@ internal sealed class CanvasLayoutCache : TransformWatcher
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
     /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>
-    public void RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
+    /// <returns>True when the place stood (nothing was worked out again).</returns>
+    public bool RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
     {
         if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
             && (_placeReparents == reparents || SameParents(canvas.Transform)))
         {
             _placeReparents = reparents;
-            return;
+            return true;
         }
         var t = canvas.Transform;
         _parents.Clear();
@@ -121,6 +122,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         _placeStamp = stamp;
         _placeReparents = reparents;
         _placeValid = true;
+        return false;
     }
 
     private bool SameParents(Transform t)

@@ -13,6 +13,7 @@ internal sealed class InterfaceLayout(Engine engine)
     private readonly Registry<Canvas> _canvases = new();
     private readonly List<UIElementLayout> _elements = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<Canvas> _orderedBefore = new();
     private readonly List<Canvas> _sorted = new();
     // The canvases told of a change since the last layout, and the places of those before a camera (placed every frame).
     private readonly List<CanvasLayoutCache> _told = new();
@@ -68,8 +69,8 @@ internal sealed class InterfaceLayout(Engine engine)
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _layouts++;
-        var reordered = !OrderStands();
-        var needsMain = reordered ? OrderRootCanvases() : _orderNeedsMain;
+        var reordered = false;
+        var needsMain = OrderStands() ? _orderNeedsMain : OrderRootCanvases(out reordered);
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
@@ -130,11 +131,19 @@ internal sealed class InterfaceLayout(Engine engine)
     /// then screen-camera and screen canvases by sort order. True when one of them is seen through the main camera.
     /// The list stands while no canvas is switched on or off or has its settings changed, no object gets another
     /// parent (which may put a canvas inside another) and none is asked to be destroyed (which switches off what is below it).
+    /// <paramref name="reordered"/> says whether the order may be another: not when only objects got other parents or
+    /// were asked to be destroyed (a ball taken in hand, a coin picked up) and the same canvases came out in the same
+    /// order, each in the place it had; then only the canvases told of a change need to be looked at.
     /// </summary>
-    private bool OrderRootCanvases()
+    private bool OrderRootCanvases(out bool reordered)
     {
-        _orderMadeFrom = OrderMadeFrom();
+        (int Registry, int Stamp, int Settings, int, int) madeFrom = OrderMadeFrom();
+        var was = _orderMadeFrom;
+        var sameSettings = _orderValid && (madeFrom.Registry, madeFrom.Stamp, madeFrom.Settings) == (was.Registry, was.Stamp, was.Settings);
+        _orderMadeFrom = madeFrom;
         _orderValid = true;
+        _orderedBefore.Clear();
+        _orderedBefore.AddRange(_ordered);
         foreach (var old in _ordered) old.LayoutCache.OrderIndex = -1;
         _ordered.Clear();
         _sorted.Clear();
@@ -142,11 +151,12 @@ internal sealed class InterfaceLayout(Engine engine)
         var items = _canvases.Items;
         var needsMain = false;
         var reparents = _engine.ReparentCount;
+        var placesStand = true;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled) continue;
-            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp, reparents);
+            placesStand &= c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp, reparents);
             if (c.LayoutCache.Nested) continue;
             needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
             if (c.RenderMode == CanvasRenderMode.World) _ordered.Add(c);
@@ -168,7 +178,16 @@ internal sealed class InterfaceLayout(Engine engine)
             if (_ordered[k].RenderMode == CanvasRenderMode.ScreenCamera) _cameraCanvases.Add(k);
         }
         _orderNeedsMain = needsMain;
+        reordered = !(sameSettings && placesStand && SameCanvases(_ordered, _orderedBefore));
         return needsMain;
+    }
+
+    private static bool SameCanvases(List<Canvas> a, List<Canvas> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     private bool OrderStands() => _orderValid && _orderMadeFrom == OrderMadeFrom();

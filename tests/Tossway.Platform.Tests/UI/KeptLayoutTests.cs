@@ -115,6 +115,13 @@ public class KeptLayoutTests
             s.World.GameObject.SetActive(true);
         },
         ["a canvas put inside another"] = s => s.World.Transform.SetParent(s.Panel.Transform, worldPositionStays: false),
+        ["the ball under a world label taken in hand"] = s =>
+        {
+            var hand = s.Engine.CreateObject("Hand");
+            hand.Transform.Position = new Vector3(1f, 1.5f, 2f);
+            s.UI.Layout();
+            s.Ball.Transform.SetParent(hand.Transform, worldPositionStays: false);
+        },
         ["a world canvas's own object moved"] = s => s.World.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f),
         ["a world canvas's own object scaled"] = s => s.World.Transform.LocalScale = new Vector3(0.02f),
         ["a world label added (the elements after it shift)"] = s =>
