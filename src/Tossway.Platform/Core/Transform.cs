@@ -46,6 +46,30 @@ public sealed partial class Transform
         set { NoteLocalChange(_localScale, value); _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Sets the local position unless it holds those bits already: then nothing is marked moved (an animated channel
+    /// whose curve stands still, written every frame).
+    /// </summary>
+    internal void WriteLocalPosition(Vector3 value)
+    {
+        if (!SameBits(value, _localPosition)) LocalPosition = value;
+    }
+
+    /// <summary>As <see cref="WriteLocalPosition"/>, for the scale.</summary>
+    internal void WriteLocalScale(Vector3 value)
+    {
+        if (!SameBits(value, _localScale)) LocalScale = value;
+    }
+
+    /// <summary>As <see cref="WriteLocalPosition"/>, for the rotation (compared as it would be kept, normalised).</summary>
+    internal void WriteLocalRotation(Quaternion value)
+    {
+        var normalized = Quaternion.Normalize(value);
+        if (SameBits(normalized, _localRotation)) return;
+        _localRotation = normalized;
+        MarkDirty();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
