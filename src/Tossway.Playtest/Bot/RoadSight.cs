@@ -99,8 +99,9 @@ public sealed class RoadSight
         RunnerSide = Vector3.Dot(runner.VisualTransform!.Position - origin, right);
         RunnerAdvance = _lastRoot is { } last ? Vector3.Dot(origin - last, forward) : 0f;
         _lastRoot = origin;
-        Add(_known, origin, forward, right, camera!);
-        Add(_pooled, origin, forward, right, camera!);
+        var view = new CameraDepth(camera!.Transform);
+        Add(_known, origin, forward, right, view);
+        Add(_pooled, origin, forward, right, view);
         ReadWeighedLabels();
     }
 
@@ -120,7 +121,7 @@ public sealed class RoadSight
         }
     }
 
-    private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
+    private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, CameraDepth view)
     {
         foreach (var (thing, kind, halfWidth) in things)
         {
@@ -131,11 +132,23 @@ public sealed class RoadSight
             if (ahead < -1.5f || ahead > ViewDistance) continue;
             // Sunk out of the way, or under the road: no longer there to meet.
             if (at.Y < -0.8f || SunkLook(thing)) continue;
-            if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
+            if (view.Of(at) <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
             _seen.Add(new SeenThing(kind, ahead, side, halfWidth, "", 0));
             _seenObjects.Add(go);
         }
+    }
+
+    /// <summary>
+    /// How far in front of the camera a point stands, as <see cref="Camera.WorldToScreenPoint"/> gives it (the same
+    /// sums), with the camera's pose read once for every thing looked at rather than once each.
+    /// </summary>
+    private readonly struct CameraDepth(Transform eye)
+    {
+        private readonly Vector3 _position = eye.Position;
+        private readonly Quaternion _inverseTurn = Quaternion.Inverse(eye.Rotation);
+
+        public float Of(Vector3 point) => Vector3.Transform(point - _position, _inverseTurn).Z;
     }
 
     private static bool SunkLook(Component thing) => thing is Obstacle { transformForHide: { } body } && body.Position.Y < -0.5f;
