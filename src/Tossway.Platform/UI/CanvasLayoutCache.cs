@@ -100,7 +100,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
     /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>
-    /// <returns>True when the place stood (nothing was worked out again).</returns>
+    /// <returns>True when the place stands: it was not worked out again, or came out as it was (held or not, the same groups above).</returns>
     public bool RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
     {
         if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
@@ -110,6 +110,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
             return true;
         }
         var t = canvas.Transform;
+        var was = (_placeValid, Nested, Above);
         _parents.Clear();
         Nested = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
@@ -122,7 +123,7 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         _placeStamp = stamp;
         _placeReparents = reparents;
         _placeValid = true;
-        return false;
+        return was == (true, Nested, Above);
     }
 
     private bool SameParents(Transform t)

@@ -69,15 +69,15 @@ internal sealed class InterfaceLayout(Engine engine)
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _layouts++;
-        var reordered = false;
-        var needsMain = OrderStands() ? _orderNeedsMain : OrderRootCanvases(out reordered);
+        var order = OrderChange.None;
+        var needsMain = OrderStands() ? _orderNeedsMain : OrderRootCanvases(out order);
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
         var lookedWith = (input.ScreenWidth, input.ScreenHeight, _stamp, main);
-        var lookAtAll = reordered || _lookedWith != lookedWith;
+        var lookAtAll = order == OrderChange.Everything || _lookedWith != lookedWith;
         _lookedWith = lookedWith;
-        if (lookAtAll || !LayOutTold(main)) LayOutOrdered(main, lookAtAll);
+        if (lookAtAll || order == OrderChange.Listed || !LayOutTold(main)) LayOutOrdered(main, lookAtAll);
         for (var i = 0; i < _told.Count; i++) _told[i].Unlist();
         _told.Clear();
         return _elements;
@@ -131,15 +131,13 @@ internal sealed class InterfaceLayout(Engine engine)
     /// then screen-camera and screen canvases by sort order. True when one of them is seen through the main camera.
     /// The list stands while no canvas is switched on or off or has its settings changed, no object gets another
     /// parent (which may put a canvas inside another) and none is asked to be destroyed (which switches off what is below it).
-    /// <paramref name="reordered"/> says whether the order may be another: not when only objects got other parents or
-    /// were asked to be destroyed (a ball taken in hand, a coin picked up) and the same canvases came out in the same
-    /// order, each in the place it had; then only the canvases told of a change need to be looked at.
+    /// <paramref name="change"/> says what a layout must look at again (see <see cref="OrderChange"/>).
     /// </summary>
-    private bool OrderRootCanvases(out bool reordered)
+    private bool OrderRootCanvases(out OrderChange change)
     {
         (int Registry, int Stamp, int Settings, int, int) madeFrom = OrderMadeFrom();
         var was = _orderMadeFrom;
-        var sameSettings = _orderValid && (madeFrom.Registry, madeFrom.Stamp, madeFrom.Settings) == (was.Registry, was.Stamp, was.Settings);
+        var sameSettings = _orderValid && (madeFrom.Stamp, madeFrom.Settings) == (was.Stamp, was.Settings);
         _orderMadeFrom = madeFrom;
         _orderValid = true;
         _orderedBefore.Clear();
@@ -178,8 +176,27 @@ internal sealed class InterfaceLayout(Engine engine)
             if (_ordered[k].RenderMode == CanvasRenderMode.ScreenCamera) _cameraCanvases.Add(k);
         }
         _orderNeedsMain = needsMain;
-        reordered = !(sameSettings && placesStand && SameCanvases(_ordered, _orderedBefore));
+        change = !(sameSettings && placesStand) ? OrderChange.Everything
+            : SameCanvases(_ordered, _orderedBefore) ? OrderChange.None
+            : OrderChange.Listed;
         return needsMain;
+    }
+
+    /// <summary>
+    /// What a new order of the root canvases asks of the layout. A canvas is told of every change below it and of
+    /// every move (<see cref="TransformWatcher"/>), so a canvas switched on or off, an object given another parent or
+    /// asked to be destroyed (a ball thrown, taken in hand, a coin picked up) needs only the canvases told looked at;
+    /// what is told nothing is a canvas's settings, the stamp that makes every layout anew, and a canvas's place
+    /// among the others (whether one above holds it, the groups above it).
+    /// </summary>
+    private enum OrderChange
+    {
+        /// <summary>The same canvases in the same order and places: the runs of elements stand where they are.</summary>
+        None,
+        /// <summary>Other canvases or another order, each in the place it had: the lists are made again from the canvases' own layouts, looking only at those told.</summary>
+        Listed,
+        /// <summary>Settings, the stamp or a place changed: every canvas is looked at.</summary>
+        Everything,
     }
 
     private static bool SameCanvases(List<Canvas> a, List<Canvas> b)
