@@ -100,14 +100,15 @@ internal sealed class CanvasLayoutCache : TransformWatcher
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
     /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>
-    /// <returns>True when the place stands: it was not worked out again, or came out as it was (held or not, the same groups above).</returns>
-    public bool RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
+    /// A canvas that comes out in another place than it stood in (moved where other groups reach it, or into or out of
+    /// another canvas) is laid out anew at its next look: nothing below it changed, so nothing else would tell it.
+    public void RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
     {
         if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
             && (_placeReparents == reparents || SameParents(canvas.Transform)))
         {
             _placeReparents = reparents;
-            return true;
+            return;
         }
         var t = canvas.Transform;
         var was = (_placeValid, Nested, Above);
@@ -123,7 +124,11 @@ internal sealed class CanvasLayoutCache : TransformWatcher
         _placeStamp = stamp;
         _placeReparents = reparents;
         _placeValid = true;
-        return was == (true, Nested, Above);
+        if (was._placeValid && was != (true, Nested, Above))
+        {
+            _valid = false;
+            Tell();
+        }
     }
 
     private bool SameParents(Transform t)

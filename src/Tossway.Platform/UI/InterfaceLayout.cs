@@ -149,12 +149,11 @@ internal sealed class InterfaceLayout(Engine engine)
         var items = _canvases.Items;
         var needsMain = false;
         var reparents = _engine.ReparentCount;
-        var placesStand = true;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = items[i];
             if (c is null || !c.IsActiveAndEnabled) continue;
-            placesStand &= c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp, reparents);
+            c.LayoutCache.RefreshPlace(c, _registryStamp, _stamp, reparents);
             if (c.LayoutCache.Nested) continue;
             needsMain |= c.RenderMode != CanvasRenderMode.ScreenOverlay;
             if (c.RenderMode == CanvasRenderMode.World) _ordered.Add(c);
@@ -176,7 +175,7 @@ internal sealed class InterfaceLayout(Engine engine)
             if (_ordered[k].RenderMode == CanvasRenderMode.ScreenCamera) _cameraCanvases.Add(k);
         }
         _orderNeedsMain = needsMain;
-        change = !(sameSettings && placesStand) ? OrderChange.Everything
+        change = !sameSettings ? OrderChange.Everything
             : SameCanvases(_ordered, _orderedBefore) ? OrderChange.None
             : OrderChange.Listed;
         return needsMain;
@@ -186,16 +185,16 @@ internal sealed class InterfaceLayout(Engine engine)
     /// What a new order of the root canvases asks of the layout. A canvas is told of every change below it and of
     /// every move (<see cref="TransformWatcher"/>), so a canvas switched on or off, an object given another parent or
     /// asked to be destroyed (a ball thrown, taken in hand, a coin picked up) needs only the canvases told looked at;
-    /// what is told nothing is a canvas's settings, the stamp that makes every layout anew, and a canvas's place
-    /// among the others (whether one above holds it, the groups above it).
+    /// what is told nothing is a canvas's settings and the stamp that makes every layout anew (a canvas whose place among
+    /// the others changed is told when its place is worked out again).
     /// </summary>
     private enum OrderChange
     {
         /// <summary>The same canvases in the same order and places: the runs of elements stand where they are.</summary>
         None,
-        /// <summary>Other canvases or another order, each in the place it had: the lists are made again from the canvases' own layouts, looking only at those told.</summary>
+        /// <summary>Other canvases or another order: the lists are made again from the canvases' own layouts, looking only at those told.</summary>
         Listed,
-        /// <summary>Settings, the stamp or a place changed: every canvas is looked at.</summary>
+        /// <summary>Settings or the stamp changed: every canvas is looked at.</summary>
         Everything,
     }
 

@@ -135,6 +135,13 @@ public class KeptLayoutTests
             second.SetActive(true);
             s.Ball.Transform.Position = new Vector3(1f, 0f, 2f);
         },
+        ["the ball under a world label moved under a faded group"] = s =>
+        {
+            var faded = s.Engine.CreateObject("Faded");
+            faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            s.UI.Layout();
+            s.Ball.Transform.SetParent(faded.Transform);
+        },
         ["a world canvas's own object moved"] = s => s.World.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f),
         ["a world canvas's own object scaled"] = s => s.World.Transform.LocalScale = new Vector3(0.02f),
         ["a world label added (the elements after it shift)"] = s =>
