@@ -16,6 +16,9 @@ public sealed class LevelWatch
     private GameObject?[] _objectAt = [];
     private Ball?[] _ballAt = [];
     private Transform? _balls;
+    // The change notice of the pool's tree at the last look: while it stands, no ball there was switched on or off,
+    // moved in or out, or given or rid of its body (the body is switched on at launch), so a look would find nothing.
+    private int? _ballsShape;
     private int _lastMoney;
 
     public LevelWatch(Engine engine) => _engine = engine;
@@ -36,6 +39,7 @@ public sealed class LevelWatch
     public void Forget()
     {
         _balls = null;
+        _ballsShape = null;
         _flying = [];
         _objectAt = [];
         _ballAt = [];
@@ -80,7 +84,8 @@ public sealed class LevelWatch
     /// <summary>A thrown ball that goes back to its pool without having touched anything it could hit is lost.</summary>
     private void WatchBalls()
     {
-        if (_balls is null) return;
+        if (_balls is null || _ballsShape == _balls.ShapeVersion) return;
+        _ballsShape = _balls.ShapeVersion;
         var n = Math.Min(_flying.Length, _balls.ChildCount);
         for (var i = 0; i < n; i++)
         {

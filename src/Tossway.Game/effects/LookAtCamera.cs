@@ -6,7 +6,7 @@ namespace Tossway.Game;
 /// <summary>
 /// Turns its object towards the camera the world is seen through, every frame after everything else has moved. A turn
 /// that changes nothing (the camera slid along without turning) leaves the object unmarked, so what hangs below it is
-/// not worked out again.
+/// not worked out again. Which way it faces only a picture shows: where nothing is drawn (the simulator) it is not turned.
 /// </summary>
 public sealed class LookAtCamera : Component
 {
@@ -25,8 +25,13 @@ public sealed class LookAtCamera : Component
 
     public Mode mode;
 
+    private RenderScene? _scene;
+
+    protected override void Awake() => _scene = Engine.Service<RenderScene>();
+
     protected override void LateUpdate()
     {
+        if (_scene is { Drawn: false }) return;
         var camera = Camera.MainOf(Engine);
         if (camera is null) return;
         var eye = camera.Transform;

@@ -82,9 +82,10 @@ internal sealed class AnimatorBinding
     {
         switch (property)
         {
-            case CurveProperty.LocalPosition: target.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
-            case CurveProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
-            default: target.LocalRotation = AnimatorMath.ToQuaternion(v); break;
+            // A value that stands still is not written again: what hangs below is not worked out anew for nothing.
+            case CurveProperty.LocalPosition: target.WriteLocalPosition(new Vector3(v.X, v.Y, v.Z)); break;
+            case CurveProperty.LocalScale: target.WriteLocalScale(new Vector3(v.X, v.Y, v.Z)); break;
+            default: target.WriteLocalRotation(AnimatorMath.ToQuaternion(v)); break;
         }
     }
 

@@ -23,7 +23,7 @@ public sealed partial class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
-    public IReadOnlyList<Transform> Children => _children;
+    public TransformChildren Children => new(_children);
 
     /// <summary>Bumped whenever this transform or one above it changes; lets observers (physics) skip unchanged poses.</summary>
     public int Version { get; private set; }
@@ -44,6 +44,30 @@ public sealed partial class Transform
     {
         get => _localScale;
         set { NoteLocalChange(_localScale, value); _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>
+    /// Sets the local position unless it holds those bits already: then nothing is marked moved (an animated channel
+    /// whose curve stands still, written every frame).
+    /// </summary>
+    internal void WriteLocalPosition(Vector3 value)
+    {
+        if (!SameBits(value, _localPosition)) LocalPosition = value;
+    }
+
+    /// <summary>As <see cref="WriteLocalPosition"/>, for the scale.</summary>
+    internal void WriteLocalScale(Vector3 value)
+    {
+        if (!SameBits(value, _localScale)) LocalScale = value;
+    }
+
+    /// <summary>As <see cref="WriteLocalPosition"/>, for the rotation (compared as it would be kept, normalised).</summary>
+    internal void WriteLocalRotation(Quaternion value)
+    {
+        var normalized = Quaternion.Normalize(value);
+        if (SameBits(normalized, _localRotation)) return;
+        _localRotation = normalized;
+        MarkDirty();
     }
 
     public Vector3 LocalEulerAngles
@@ -239,9 +263,14 @@ public sealed partial class Transform
         foreach (var child in _children) child.MarkDirtyFromParent();
     }
 
+    // The test alone, so that it is inlined where world values are read: most reads find them up to date.
     private void Refresh()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent is null)
         {

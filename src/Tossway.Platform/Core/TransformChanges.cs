@@ -46,9 +46,9 @@ public sealed partial class Transform
     /// <summary>
     /// Bumped here and on every transform above when the shape of the tree below changes: a child added, removed or
     /// reordered, an object switched on or off or asked to be destroyed, a component added, removed, switched on or
-    /// off or destroyed.
+    /// off or destroyed. While it stands, what a search of the components below finds stands too.
     /// </summary>
-    internal int ShapeVersion { get; private set; }
+    public int ShapeVersion { get; private set; }
 
     /// <summary>
     /// Bumped here and on every transform above when a watched transform's local position or scale takes other

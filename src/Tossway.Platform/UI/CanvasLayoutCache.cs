@@ -100,27 +100,50 @@ internal sealed class CanvasLayoutCache : TransformWatcher
 
     /// <summary>Works out again, when its parents, the set of canvases or a group changed, whether it is nested and what the groups above give it.</summary>
     /// <param name="reparents">The engine's <see cref="Engine.ReparentCount"/>: while it stands, so do the parents.</param>
+    /// A canvas that comes out in another place than it stood in (moved where other groups reach it, or into or out of
+    /// another canvas) is laid out anew at its next look: nothing below it changed, so nothing else would tell it.
     public void RefreshPlace(Canvas canvas, int registryStamp, int stamp, int reparents)
     {
-        if (_placeValid && _placeRegistryStamp == registryStamp && _placeStamp == stamp
-            && (_placeReparents == reparents || SameParents(canvas.Transform)))
+        var t = canvas.Transform;
+        if (_placeValid && _placeStamp == stamp && (_placeReparents == reparents || SameParents(t)))
         {
             _placeReparents = reparents;
+            if (_placeRegistryStamp == registryStamp) return;
+            // Only canvases were switched on or off (a ball's label as the ball is thrown): the groups above stand,
+            // whether an enabled canvas above holds this one may not.
+            _placeRegistryStamp = registryStamp;
+            var nested = false;
+            for (var i = 0; i < _parents.Count; i++) nested |= HoldsCanvas(_parents[i]);
+            if (nested != Nested)
+            {
+                Nested = nested;
+                MarkStale();
+            }
             return;
         }
-        var t = canvas.Transform;
+        var was = (_placeValid, Nested, Above);
         _parents.Clear();
         Nested = false;
         for (var p = t.Parent; p is not null; p = p.Parent)
         {
             _parents.Add(p);
-            Nested |= p.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+            Nested |= HoldsCanvas(p);
         }
         Above = InheritedGroups.Above(t);
         _placeRegistryStamp = registryStamp;
         _placeStamp = stamp;
         _placeReparents = reparents;
         _placeValid = true;
+        if (was._placeValid && was != (true, Nested, Above)) MarkStale();
+    }
+
+    private static bool HoldsCanvas(Transform t) => t.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true };
+
+    /// <summary>Laid out anew at the next look, the place kept.</summary>
+    private void MarkStale()
+    {
+        _valid = false;
+        Tell();
     }
 
     private bool SameParents(Transform t)

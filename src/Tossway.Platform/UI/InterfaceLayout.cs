@@ -13,6 +13,7 @@ internal sealed class InterfaceLayout(Engine engine)
     private readonly Registry<Canvas> _canvases = new();
     private readonly List<UIElementLayout> _elements = new();
     private readonly List<Canvas> _ordered = new();
+    private readonly List<Canvas> _orderedBefore = new();
     private readonly List<Canvas> _sorted = new();
     // The canvases told of a change since the last layout, and the places of those before a camera (placed every frame).
     private readonly List<CanvasLayoutCache> _told = new();
@@ -68,15 +69,15 @@ internal sealed class InterfaceLayout(Engine engine)
     public IReadOnlyList<UIElementLayout> Layout()
     {
         _layouts++;
-        var reordered = !OrderStands();
-        var needsMain = reordered ? OrderRootCanvases() : _orderNeedsMain;
+        var order = OrderChange.None;
+        var needsMain = OrderStands() ? _orderNeedsMain : OrderRootCanvases(out order);
         var main = needsMain ? Camera.MainOf(_engine) : null;
         if (needsMain) _worldView.Capture(main);
         var input = _engine.Input;
         var lookedWith = (input.ScreenWidth, input.ScreenHeight, _stamp, main);
-        var lookAtAll = reordered || _lookedWith != lookedWith;
+        var lookAtAll = order == OrderChange.Everything || _lookedWith != lookedWith;
         _lookedWith = lookedWith;
-        if (lookAtAll || !LayOutTold(main)) LayOutOrdered(main, lookAtAll);
+        if (lookAtAll || order == OrderChange.Listed || !LayOutTold(main)) LayOutOrdered(main, lookAtAll);
         for (var i = 0; i < _told.Count; i++) _told[i].Unlist();
         _told.Clear();
         return _elements;
@@ -130,11 +131,17 @@ internal sealed class InterfaceLayout(Engine engine)
     /// then screen-camera and screen canvases by sort order. True when one of them is seen through the main camera.
     /// The list stands while no canvas is switched on or off or has its settings changed, no object gets another
     /// parent (which may put a canvas inside another) and none is asked to be destroyed (which switches off what is below it).
+    /// <paramref name="change"/> says what a layout must look at again (see <see cref="OrderChange"/>).
     /// </summary>
-    private bool OrderRootCanvases()
+    private bool OrderRootCanvases(out OrderChange change)
     {
-        _orderMadeFrom = OrderMadeFrom();
+        (int Registry, int Stamp, int Settings, int, int) madeFrom = OrderMadeFrom();
+        var was = _orderMadeFrom;
+        var sameSettings = _orderValid && (madeFrom.Stamp, madeFrom.Settings) == (was.Stamp, was.Settings);
+        _orderMadeFrom = madeFrom;
         _orderValid = true;
+        _orderedBefore.Clear();
+        _orderedBefore.AddRange(_ordered);
         foreach (var old in _ordered) old.LayoutCache.OrderIndex = -1;
         _ordered.Clear();
         _sorted.Clear();
@@ -168,7 +175,35 @@ internal sealed class InterfaceLayout(Engine engine)
             if (_ordered[k].RenderMode == CanvasRenderMode.ScreenCamera) _cameraCanvases.Add(k);
         }
         _orderNeedsMain = needsMain;
+        change = !sameSettings ? OrderChange.Everything
+            : SameCanvases(_ordered, _orderedBefore) ? OrderChange.None
+            : OrderChange.Listed;
         return needsMain;
+    }
+
+    /// <summary>
+    /// What a new order of the root canvases asks of the layout. A canvas is told of every change below it and of
+    /// every move (<see cref="TransformWatcher"/>), so a canvas switched on or off, an object given another parent or
+    /// asked to be destroyed (a ball thrown, taken in hand, a coin picked up) needs only the canvases told looked at;
+    /// what is told nothing is a canvas's settings and the stamp that makes every layout anew (a canvas whose place among
+    /// the others changed is told when its place is worked out again).
+    /// </summary>
+    private enum OrderChange
+    {
+        /// <summary>The same canvases in the same order and places: the runs of elements stand where they are.</summary>
+        None,
+        /// <summary>Other canvases or another order: the lists are made again from the canvases' own layouts, looking only at those told.</summary>
+        Listed,
+        /// <summary>Settings or the stamp changed: every canvas is looked at.</summary>
+        Everything,
+    }
+
+    private static bool SameCanvases(List<Canvas> a, List<Canvas> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     private bool OrderStands() => _orderValid && _orderMadeFrom == OrderMadeFrom();

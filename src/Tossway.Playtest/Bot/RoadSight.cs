@@ -43,7 +43,9 @@ public sealed class RoadSight
     private readonly List<(Component Thing, ThingKind Kind, float HalfWidth)> _pooled = new();
     private readonly List<SeenThing> _seen = new();
     private readonly List<GameObject> _seenObjects = new();
-    private readonly List<TextLabel> _labels = new();
+    // The labels found below each thing read, with the change notice of its tree they were found by: a thing whose
+    // parts did not change since is not searched again (its texts are read afresh).
+    private readonly Dictionary<GameObject, (int ShapeVersion, List<TextLabel> Labels)> _labelsOf = new();
     private readonly List<Collider> _colliders = new();
     private int _framesSinceScan = int.MaxValue;
 
@@ -73,6 +75,7 @@ public sealed class RoadSight
         _known.Clear();
         _pooled.Clear();
         _seen.Clear();
+        _labelsOf.Clear();
         _framesSinceScan = int.MaxValue;
         _lastRoot = null;
     }
@@ -96,8 +99,9 @@ public sealed class RoadSight
         RunnerSide = Vector3.Dot(runner.VisualTransform!.Position - origin, right);
         RunnerAdvance = _lastRoot is { } last ? Vector3.Dot(origin - last, forward) : 0f;
         _lastRoot = origin;
-        Add(_known, origin, forward, right, camera!);
-        Add(_pooled, origin, forward, right, camera!);
+        var view = new CameraDepth(camera!.Transform);
+        Add(_known, origin, forward, right, view);
+        Add(_pooled, origin, forward, right, view);
         ReadWeighedLabels();
     }
 
@@ -117,7 +121,7 @@ public sealed class RoadSight
         }
     }
 
-    private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, Camera camera)
+    private void Add(List<(Component Thing, ThingKind Kind, float HalfWidth)> things, Vector3 origin, Vector3 forward, Vector3 right, CameraDepth view)
     {
         foreach (var (thing, kind, halfWidth) in things)
         {
@@ -128,11 +132,23 @@ public sealed class RoadSight
             if (ahead < -1.5f || ahead > ViewDistance) continue;
             // Sunk out of the way, or under the road: no longer there to meet.
             if (at.Y < -0.8f || SunkLook(thing)) continue;
-            if (camera.WorldToScreenPoint(at).Z <= 0f) continue;
+            if (view.Of(at) <= 0f) continue;
             var side = Vector3.Dot(at - origin, right);
             _seen.Add(new SeenThing(kind, ahead, side, halfWidth, "", 0));
             _seenObjects.Add(go);
         }
+    }
+
+    /// <summary>
+    /// How far in front of the camera a point stands, as <see cref="Camera.WorldToScreenPoint"/> gives it (the same
+    /// sums), with the camera's pose read once for every thing looked at rather than once each.
+    /// </summary>
+    private readonly struct CameraDepth(Transform eye)
+    {
+        private readonly Vector3 _position = eye.Position;
+        private readonly Quaternion _inverseTurn = Quaternion.Inverse(eye.Rotation);
+
+        public float Of(Vector3 point) => Vector3.Transform(point - _position, _inverseTurn).Z;
     }
 
     private static bool SunkLook(Component thing) => thing is Obstacle { transformForHide: { } body } && body.Position.Y < -0.5f;
@@ -198,11 +214,9 @@ public sealed class RoadSight
     /// <summary>The words and the number written on a thing (a gate's caption and value, an end gate's hit points).</summary>
     private (string Caption, int Value) ReadLabels(GameObject go)
     {
-        _labels.Clear();
-        go.GetComponentsInChildren(_labels);
         var caption = "";
         var value = 0;
-        foreach (var label in _labels)
+        foreach (var label in LabelsOf(go))
         {
             var text = label.Text;
             if (text.Length == 0) continue;
@@ -210,6 +224,17 @@ public sealed class RoadSight
             else if (caption.Length == 0) caption = text;
         }
         return (caption, value);
+    }
+
+    private List<TextLabel> LabelsOf(GameObject go)
+    {
+        var shape = go.Transform.ShapeVersion;
+        if (_labelsOf.TryGetValue(go, out var known) && known.ShapeVersion == shape) return known.Labels;
+        var labels = known.Labels ?? new List<TextLabel>();
+        labels.Clear();
+        go.GetComponentsInChildren(labels);
+        _labelsOf[go] = (shape, labels);
+        return labels;
     }
 
     /// <summary>How wide the thing looks: the widest of its solid parts, at least a little.</summary>

@@ -66,6 +66,17 @@ public sealed class FacingTests : IDisposable
         Assert.True(Vector3.Distance(Vector3.Normalize(Thing - camera.Transform.Position), look.Transform.Forward) < 1e-4f);
     }
 
+    [Fact]
+    public void Where_nothing_is_drawn_a_facing_thing_is_left_as_it_stands()
+    {
+        _host.Engine.Service<RenderScene>().Drawn = false;
+        var (look, _) = Scene<LookAtCamera>(l => l.mode = LookAtCamera.Mode.LookAt);
+        var version = look.Transform.Version;
+        _host.Step();
+        Assert.Equal(EulerMath.FromEuler(20f, 70f, 10f), look.Transform.LocalRotation);
+        Assert.Equal(version, look.Transform.Version);
+    }
+
     public static TheoryData<int, int, float> Screens => new()
     {
         { 1080, 2340, 1f },

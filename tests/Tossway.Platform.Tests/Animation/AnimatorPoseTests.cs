@@ -65,6 +65,31 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void A_pose_held_at_the_end_of_its_clip_stops_marking_the_bone_moved()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.25f };
+        var clip = new AnimationClip("Swing", 1f, loop: false)
+            .AnimatePosition("Arm", (0f, Vector3.Zero), (1f, new Vector3(4, 0, 0)))
+            .AnimateEuler("Arm", (0f, Vector3.Zero), (1f, new Vector3(0, 90, 0)))
+            .AnimateScale("Arm", (0f, Vector3.One), (1f, new Vector3(2, 2, 2)));
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Swing", clip);
+        var character = new Character(host.Engine, c);
+
+        host.Step(2);
+        var swinging = character.Arm.Version;
+        host.Step();
+        Assert.NotEqual(swinging, character.Arm.Version);
+
+        host.Step(4); // held at the end
+        var held = character.Arm.Version;
+        host.Step(3);
+        Assert.Equal(held, character.Arm.Version);
+        Assert.Equal(new Vector3(4, 0, 0), character.Arm.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), character.Arm.LocalScale);
+    }
+
+    [Fact]
     public void A_template_that_adds_the_animator_before_the_bones_binds_them_without_complaint()
     {
         using var host = new HeadlessHost();

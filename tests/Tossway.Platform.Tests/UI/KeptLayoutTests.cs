@@ -115,6 +115,33 @@ public class KeptLayoutTests
             s.World.GameObject.SetActive(true);
         },
         ["a canvas put inside another"] = s => s.World.Transform.SetParent(s.Panel.Transform, worldPositionStays: false),
+        ["the ball under a world label taken in hand"] = s =>
+        {
+            var hand = s.Engine.CreateObject("Hand");
+            hand.Transform.Position = new Vector3(1f, 1.5f, 2f);
+            s.UI.Layout();
+            s.Ball.Transform.SetParent(hand.Transform, worldPositionStays: false);
+        },
+        ["a second ball's label switched on as the first ball moved"] = s =>
+        {
+            var second = s.Engine.CreateObject("Second ball");
+            var label = s.Engine.CreateObject("Second label", second.Transform);
+            label.Transform.LocalScale = new Vector3(0.01f);
+            label.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+            label.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 100);
+            s.F.Rect("Second number", label.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 100)).AddComponent<TextLabel>().Text = "5";
+            second.SetActive(false);
+            s.UI.Layout();
+            second.SetActive(true);
+            s.Ball.Transform.Position = new Vector3(1f, 0f, 2f);
+        },
+        ["the ball under a world label moved under a faded group"] = s =>
+        {
+            var faded = s.Engine.CreateObject("Faded");
+            faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+            s.UI.Layout();
+            s.Ball.Transform.SetParent(faded.Transform);
+        },
         ["a world canvas's own object moved"] = s => s.World.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f),
         ["a world canvas's own object scaled"] = s => s.World.Transform.LocalScale = new Vector3(0.02f),
         ["a world label added (the elements after it shift)"] = s =>
