@@ -5,19 +5,22 @@ namespace Tossway.Desktop.Rendering;
 
 /// <summary>
 /// A pass's primitives gathered into one vertex buffer and drawn in one call, in the order they were added. Each vertex
-/// carries its primitive's pose (with the colour in its bottom row) and surface, which the lit shader reads as it read
-/// them per instance before, so its arithmetic and the picture are unchanged. Software GL spends most of a frame's
-/// main-thread time on each triangle it is handed, drawn or culled: triangles that clearly face away from the eye are
-/// left out here, with only the vertices the rest use, and GL culls the few near edge-on as before. Allocates
-/// nothing once its arrays have grown to the scene's size.
+/// is put into the world here (its position, and its normal by the pose's cofactors as the lit shader took it before)
+/// and carries its primitive's colour and surface, so the shader's arithmetic per pixel and the picture are unchanged.
+/// Software GL shades vertices on the calling thread, and there fetching a pose per vertex and applying it cost more
+/// than doing it here once per corner. It also spends much of a frame's main-thread time on each triangle it is
+/// handed, drawn or culled: triangles that clearly face away from the eye are left out here, with only the vertices
+/// the rest use, and GL culls the few near edge-on as before. Allocates nothing once its arrays have grown to the
+/// scene's size.
 /// </summary>
 internal sealed unsafe class MergedPrimitives : IDisposable
 {
-    // position 3, normal 3, surface 4 (emission, unlit), pose 16 (its columns as the shader's mat4 takes them)
-    private const int FloatsPerVertex = 26;
+    // position 3 and normal 3 in the world, colour 4, surface 4 (emission, unlit)
+    private const int FloatsPerVertex = 14;
     private const int Stride = FloatsPerVertex * sizeof(float);
-    private const int SurfaceOffset = 6 * sizeof(float);
-    private const int PoseOffset = 10 * sizeof(float);
+    private const int NormalOffset = 3 * sizeof(float);
+    private const int ColorOffset = 6 * sizeof(float);
+    private const int SurfaceOffset = 10 * sizeof(float);
     private const int Float = 0x1406;
     private readonly Mesh[] _meshes;
     private readonly TriangleFacing[] _facing;
@@ -68,12 +71,24 @@ internal sealed unsafe class MergedPrimitives : IDisposable
     {
         var mesh = _meshes[slot];
         Reserve(mesh.VertexCount, mesh.TriangleCount * 3);
-        var pose = Matrix4x4.Transpose(instance);
         var facing = _facing[slot];
         facing.Look(instance, _eye);
+        // The pose's columns and its translation; normals go through the cofactor matrix (the inverse transpose up to
+        // scale), the determinant's sign keeping them outward under the mirror.
+        var c0 = new Vector3(instance.M11, instance.M21, instance.M31);
+        var c1 = new Vector3(instance.M12, instance.M22, instance.M32);
+        var c2 = new Vector3(instance.M13, instance.M23, instance.M33);
+        var origin = new Vector3(instance.M14, instance.M24, instance.M34);
+        var handedness = MathF.Sign(Vector3.Dot(c0, Vector3.Cross(c1, c2)));
+        var k0 = Vector3.Cross(c1, c2) * handedness;
+        var k1 = Vector3.Cross(c2, c0) * handedness;
+        var k2 = Vector3.Cross(c0, c1) * handedness;
+        var color = new Vector4(instance.M41, instance.M42, instance.M43, instance.M44);
         var stamp = ++_stamp;
         var seen = _seen[slot];
         var newIndex = _newIndex[slot];
+        var positions = (Vector3*)mesh.Vertices;
+        var normals = (Vector3*)mesh.Normals;
         fixed (float* vertexData = _vertices)
         {
             for (var t = 0; t < facing.TriangleCount; t++)
@@ -87,14 +102,12 @@ internal sealed unsafe class MergedPrimitives : IDisposable
                         seen[v] = stamp;
                         newIndex[v] = (uint)_vertexCount;
                         var to = vertexData + _vertexCount++ * FloatsPerVertex;
-                        to[0] = mesh.Vertices[3 * v];
-                        to[1] = mesh.Vertices[3 * v + 1];
-                        to[2] = mesh.Vertices[3 * v + 2];
-                        to[3] = mesh.Normals[3 * v];
-                        to[4] = mesh.Normals[3 * v + 1];
-                        to[5] = mesh.Normals[3 * v + 2];
-                        *(Vector4*)(to + 6) = surface;
-                        *(Matrix4x4*)(to + 10) = pose;
+                        var p = positions[v];
+                        var n = normals[v];
+                        *(Vector3*)to = c0 * p.X + c1 * p.Y + c2 * p.Z + origin;
+                        *(Vector3*)(to + 3) = Vector3.Normalize(k0 * n.X + k1 * n.Y + k2 * n.Z);
+                        *(Vector4*)(to + 6) = color;
+                        *(Vector4*)(to + 10) = surface;
                     }
                     _indices[_indexCount++] = newIndex[v];
                 }
@@ -117,9 +130,9 @@ internal sealed unsafe class MergedPrimitives : IDisposable
         Rlgl.EnableVertexArray(_vertexArray);
         fixed (float* v = _vertices) _buffers.NextVertices(v, _vertexCount * Stride);
         Attribute(lit.PositionAttribute, 3, 0);
-        Attribute(lit.NormalAttribute, 3, 3 * sizeof(float));
+        Attribute(lit.NormalAttribute, 3, NormalOffset);
+        Attribute(lit.ColorAttribute, 4, ColorOffset);
         Attribute(lit.SurfaceAttribute, 4, SurfaceOffset);
-        for (var column = 0; column < 4; column++) Attribute(lit.PoseAttribute + column, 4, PoseOffset + column * 4 * sizeof(float));
         fixed (uint* i = _indices) _buffers.NextIndices(i, _indexCount * sizeof(uint));
         if (opaque) Rlgl.DisableColorBlend();
         GLDraw.TrianglesOf32BitIndices(_indexCount);
