@@ -73,16 +73,7 @@ internal sealed unsafe class MergedPrimitives : IDisposable
         Reserve(mesh.VertexCount, mesh.TriangleCount * 3);
         var facing = _facing[slot];
         facing.Look(instance, _eye);
-        // The pose's columns and its translation; normals go through the cofactor matrix (the inverse transpose up to
-        // scale), the determinant's sign keeping them outward under the mirror.
-        var c0 = new Vector3(instance.M11, instance.M21, instance.M31);
-        var c1 = new Vector3(instance.M12, instance.M22, instance.M32);
-        var c2 = new Vector3(instance.M13, instance.M23, instance.M33);
-        var origin = new Vector3(instance.M14, instance.M24, instance.M34);
-        var handedness = MathF.Sign(Vector3.Dot(c0, Vector3.Cross(c1, c2)));
-        var k0 = Vector3.Cross(c1, c2) * handedness;
-        var k1 = Vector3.Cross(c2, c0) * handedness;
-        var k2 = Vector3.Cross(c0, c1) * handedness;
+        var corners = new PoseCorners(instance);
         var color = new Vector4(instance.M41, instance.M42, instance.M43, instance.M44);
         var stamp = ++_stamp;
         var seen = _seen[slot];
@@ -102,10 +93,8 @@ internal sealed unsafe class MergedPrimitives : IDisposable
                         seen[v] = stamp;
                         newIndex[v] = (uint)_vertexCount;
                         var to = vertexData + _vertexCount++ * FloatsPerVertex;
-                        var p = positions[v];
-                        var n = normals[v];
-                        *(Vector3*)to = c0 * p.X + c1 * p.Y + c2 * p.Z + origin;
-                        *(Vector3*)(to + 3) = Vector3.Normalize(k0 * n.X + k1 * n.Y + k2 * n.Z);
+                        *(Vector3*)to = corners.Position(positions[v]);
+                        *(Vector3*)(to + 3) = corners.Normal(normals[v]);
                         *(Vector4*)(to + 6) = color;
                         *(Vector4*)(to + 10) = surface;
                     }
