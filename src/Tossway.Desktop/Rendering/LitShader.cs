@@ -16,7 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
         PositionAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
         NormalAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexNormal");
         SurfaceAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexSurface");
-        PoseAttribute = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        ColorAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexTint");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
@@ -28,11 +28,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Where the vertex attributes go (the pose takes four in a row, one per column).</summary>
+    /// <summary>Where the vertex attributes go.</summary>
     public int PositionAttribute { get; }
     public int NormalAttribute { get; }
+    public int ColorAttribute { get; }
     public int SurfaceAttribute { get; }
-    public int PoseAttribute { get; }
 
     /// <summary>Scene-wide values, once per frame (directions and positions already in Raylib's space).</summary>
     /// <param name="fog">Off for interface passes, whose objects stand close to their camera whatever the scene's fog.</param>

@@ -5,19 +5,22 @@ namespace Tossway.Desktop.Rendering;
 
 /// <summary>
 /// A pass's primitives gathered into one vertex buffer and drawn in one call, in the order they were added. Each vertex
-/// carries its primitive's pose (with the colour in its bottom row) and surface, which the lit shader reads as it read
-/// them per instance before, so its arithmetic and the picture are unchanged. Software GL spends most of a frame's
-/// main-thread time on each triangle it is handed, drawn or culled: triangles that clearly face away from the eye are
-/// left out here, with only the vertices the rest use, and GL culls the few near edge-on as before. Allocates
-/// nothing once its arrays have grown to the scene's size.
+/// is put into the world here (its position, and its normal by the pose's cofactors as the lit shader took it before)
+/// and carries its primitive's colour and surface, so the shader's arithmetic per pixel and the picture are unchanged.
+/// Software GL shades vertices on the calling thread, and there fetching a pose per vertex and applying it cost more
+/// than doing it here once per corner. It also spends much of a frame's main-thread time on each triangle it is
+/// handed, drawn or culled: triangles that clearly face away from the eye are left out here, with only the vertices
+/// the rest use, and GL culls the few near edge-on as before. Allocates nothing once its arrays have grown to the
+/// scene's size.
 /// </summary>
 internal sealed unsafe class MergedPrimitives : IDisposable
 {
-    // position 3, normal 3, surface 4 (emission, unlit), pose 16 (its columns as the shader's mat4 takes them)
-    private const int FloatsPerVertex = 26;
+    // position 3 and normal 3 in the world, colour 4, surface 4 (emission, unlit)
+    private const int FloatsPerVertex = 14;
     private const int Stride = FloatsPerVertex * sizeof(float);
-    private const int SurfaceOffset = 6 * sizeof(float);
-    private const int PoseOffset = 10 * sizeof(float);
+    private const int NormalOffset = 3 * sizeof(float);
+    private const int ColorOffset = 6 * sizeof(float);
+    private const int SurfaceOffset = 10 * sizeof(float);
     private const int Float = 0x1406;
     private readonly Mesh[] _meshes;
     private readonly TriangleFacing[] _facing;
@@ -68,12 +71,15 @@ internal sealed unsafe class MergedPrimitives : IDisposable
     {
         var mesh = _meshes[slot];
         Reserve(mesh.VertexCount, mesh.TriangleCount * 3);
-        var pose = Matrix4x4.Transpose(instance);
         var facing = _facing[slot];
         facing.Look(instance, _eye);
+        var corners = new PoseCorners(instance);
+        var color = new Vector4(instance.M41, instance.M42, instance.M43, instance.M44);
         var stamp = ++_stamp;
         var seen = _seen[slot];
         var newIndex = _newIndex[slot];
+        var positions = (Vector3*)mesh.Vertices;
+        var normals = (Vector3*)mesh.Normals;
         fixed (float* vertexData = _vertices)
         {
             for (var t = 0; t < facing.TriangleCount; t++)
@@ -87,14 +93,10 @@ internal sealed unsafe class MergedPrimitives : IDisposable
                         seen[v] = stamp;
                         newIndex[v] = (uint)_vertexCount;
                         var to = vertexData + _vertexCount++ * FloatsPerVertex;
-                        to[0] = mesh.Vertices[3 * v];
-                        to[1] = mesh.Vertices[3 * v + 1];
-                        to[2] = mesh.Vertices[3 * v + 2];
-                        to[3] = mesh.Normals[3 * v];
-                        to[4] = mesh.Normals[3 * v + 1];
-                        to[5] = mesh.Normals[3 * v + 2];
-                        *(Vector4*)(to + 6) = surface;
-                        *(Matrix4x4*)(to + 10) = pose;
+                        *(Vector3*)to = corners.Position(positions[v]);
+                        *(Vector3*)(to + 3) = corners.Normal(normals[v]);
+                        *(Vector4*)(to + 6) = color;
+                        *(Vector4*)(to + 10) = surface;
                     }
                     _indices[_indexCount++] = newIndex[v];
                 }
@@ -117,9 +119,9 @@ internal sealed unsafe class MergedPrimitives : IDisposable
         Rlgl.EnableVertexArray(_vertexArray);
         fixed (float* v = _vertices) _buffers.NextVertices(v, _vertexCount * Stride);
         Attribute(lit.PositionAttribute, 3, 0);
-        Attribute(lit.NormalAttribute, 3, 3 * sizeof(float));
+        Attribute(lit.NormalAttribute, 3, NormalOffset);
+        Attribute(lit.ColorAttribute, 4, ColorOffset);
         Attribute(lit.SurfaceAttribute, 4, SurfaceOffset);
-        for (var column = 0; column < 4; column++) Attribute(lit.PoseAttribute + column, 4, PoseOffset + column * 4 * sizeof(float));
         fixed (uint* i = _indices) _buffers.NextIndices(i, _indexCount * sizeof(uint));
         if (opaque) Rlgl.DisableColorBlend();
         GLDraw.TrianglesOf32BitIndices(_indexCount);

@@ -3,16 +3,15 @@ namespace Tossway.Desktop.Rendering;
 /// <summary>GLSL of the world: lit surfaces with hemisphere ambient and fog, and the animated water.</summary>
 internal static class Shaders
 {
-    // Every vertex carries its object's model matrix, with the object's colour packed into its bottom row (which is
-    // always 0 0 0 1 for our poses), and its surface (emission, unlit), so a whole pass of objects is one draw call
-    // (MergedPrimitives). Colour and surface are the same at every corner, so they go flat: software GL then neither
-    // sets up nor interpolates them.
+    // Every vertex comes already in the world, its normal turned and of unit length, with its object's colour and
+    // surface (emission, unlit), so a whole pass of objects is one draw call (MergedPrimitives). Colour and surface
+    // are the same at every corner, so they go flat: software GL then neither sets up nor interpolates them.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexTint;
         in vec4 vertexSurface;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -21,18 +20,10 @@ internal static class Shaders
         void main()
         {
             fragSurface = vertexSurface;
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            // Normals go through the cofactor matrix (the inverse transpose up to scale); the determinant's sign
-            // keeps them outward under the mirror.
-            vec3 c0 = model[0].xyz, c1 = model[1].xyz, c2 = model[2].xyz;
-            mat3 cofactor = mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1));
-            float handedness = sign(dot(c0, cross(c1, c2)));
-            fragNormal = normalize(cofactor * vertexNormal * handedness);
-            gl_Position = mvp * world;
+            fragColor = vertexTint;
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
