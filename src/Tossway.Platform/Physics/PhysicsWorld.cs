@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
     private readonly StaticColliderIndex _staticIndex = new();
+    private readonly SolverSweepGate _sweeps;
 
     private PhysicsWorld(Engine engine)
     {
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         };
         ContactSolverWarmUp.Warm(_world);
         _contacts = new ContactTracker(this, engine);
+        _sweeps = new SolverSweepGate(this);
         _world.NarrowPhaseFilter = _contacts;
         _world.DynamicTree.Filter = _contacts.MayPairInTree;
         engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
@@ -134,6 +136,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         _scratchColliders.Clear();
         RefreshMass(rb);
+        if (rb.IsContinuous) _sweeps.RememberBoxMotion(rb); // every box of it was just worked out from its motion now
     }
 
     internal void Unregister(Rigidbody rb)
@@ -228,9 +231,32 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         if (body is not null) RefreshMass(body);
     }
 
+    /// <summary>Whether the solver's sweep of a continuous body is held back while it can meet nothing (see <see cref="SolverSweepGate"/>).</summary>
+    internal bool HoldsIdleSweeps
+    {
+        get => _sweeps.Enabled;
+        set => _sweeps.Enabled = value;
+    }
+
+    /// <summary>Whether the solver's sweep of <paramref name="rb"/> was held back in the last step.</summary>
+    internal bool SweepHeld(Rigidbody rb) => rb.WorldIndex >= 0 && _memory[rb.WorldIndex].SweepHeld;
+
+    /// <summary>
+    /// The body's motion was set through the library's setters: a setter that changed the motion worked out a continuous
+    /// body's sweep boxes from it (see <see cref="SolverSweepGate"/>).
+    /// </summary>
+    internal void OnMotionSet(Rigidbody rb, in JVector linearBefore, in JVector angularBefore)
+    {
+        if (!rb.IsContinuous || rb.Body is not { } body) return;
+        if (body.Velocity != linearBefore || body.AngularVelocity != angularBefore) _sweeps.RememberBoxMotion(rb);
+    }
+
+    internal void OnDetectionModeChanged(Rigidbody rb) => _sweeps.OnModeChanged(rb);
+
     internal void OnMotionTypeChanged(Rigidbody rb)
     {
         if (rb.Body is not { } body) return;
+        _sweeps.BeforeBoxesChange(rb);
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -279,7 +305,11 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         else
         {
-            if (!c.IsTrigger) body = owner.Body!;
+            if (!c.IsTrigger)
+            {
+                body = owner.Body!;
+                _sweeps.BeforeBoxesChange(owner);
+            }
             owner.Colliders.Add(c);
             CollidersChanged(owner);
         }
@@ -311,7 +341,11 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         else if (c.Body is { } owner)
         {
-            if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (shape.RigidBody is { } body)
+            {
+                _sweeps.BeforeBoxesChange(owner);
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
             owner.Colliders.Remove(c);
             CollidersChanged(owner);
         }
@@ -383,6 +417,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         if (!JitterConvert.IsFinite(translation) || !IsFinite(linear)) return false;
 
         var body = shape.RigidBody;
+        if (body is not null && c.Body is { } carried) _sweeps.BeforeBoxesChange(carried);
         if (body is not null) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.GeometryDirty)
         {
