@@ -122,6 +122,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     /// <summary>A collider left the world: its pairs are dropped without an exit.</summary>
     public void Forget(Collider c)
     {
+        if (c.ContactPairCount == 0) return;
         var kept = 0;
         for (var i = 0; i < _triggerCount; i++)
         {

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
                 body.Position = c.StaticPosition;
                 body.Orientation = c.StaticOrientation;
             }
-            PlaceShape(c, force: false);
+            PlaceShape(c, joining: false);
             UpdateStaticBox(c);
         }
 
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
                 var ct = c.Transform;
                 if (!c.GeometryDirty && (ct == t ? !moved : ct.Version == c.SyncedVersion)) continue;
                 c.SyncedVersion = ct.Version;
-                changedMass |= PlaceShape(c, force: false);
+                changedMass |= PlaceShape(c, joining: false);
             }
             if (changedMass) RefreshMass(rb);
         }

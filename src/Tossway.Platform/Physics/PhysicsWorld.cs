@@ -174,8 +174,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     {
         if (c.Registered) return;
         c.Registered = true;
-        c.Shape ??= new ColliderShape(c, c.CreateGeometry());
-        c.GeometryDirty = true;
+        c.Shape ??= new ColliderShape(c, c.CreateGeometry()); // a new shape starts with its geometry to be placed
         var owner = FindBodyAbove(c.Transform);
         if (owner is null)
         {
@@ -314,7 +313,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
             CollidersChanged(owner);
         }
         c.Body = owner;
-        PlaceShape(c, force: true);
+        PlaceShape(c, joining: true);
         SetTreeLayer(c);
         body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (owner is null) UpdateStaticBox(c);
@@ -370,7 +369,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     }
 
     /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
-    private bool PlaceShape(Collider c, bool force)
+    private bool PlaceShape(Collider c, bool joining)
     {
         var shape = c.Shape!;
         var t = c.Transform;
@@ -413,7 +412,12 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         var scaled = JMatrix.Multiply(rotation, JMatrix.CreateScale(scale.ToJ()));
         var axisFrame = c.AxisFrame;
         var linear = JMatrix.Multiply(scaled, axisFrame);
-        if (!force && !c.GeometryDirty && NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)) return false;
+        // Moved by code, a placement this near the last one is kept; a shape joining a new frame (a pooled ball's collider
+        // back on its body) is placed anew unless it would be placed from the very same numbers as last time.
+        if (!c.GeometryDirty && (joining
+                ? PoseBits.Same(translation, c.AppliedTranslation) && PoseBits.Same(linear, c.AppliedLinear)
+                : NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)))
+            return false;
         if (!JitterConvert.IsFinite(translation) || !IsFinite(linear)) return false;
 
         var body = shape.RigidBody;
