@@ -30,7 +30,8 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private readonly PhysicsWorld _physics;
     private readonly Engine _engine;
     private readonly uint[] _ignoredLayers;
-    private readonly List<ContactEvent> _events = new();
+    // Sized for a busy step from the start, so that a level's first contacts grow none of them.
+    private readonly List<ContactEvent> _events = new(256);
     private int _step;
     private float _stepTime;
 
@@ -39,12 +40,12 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private int[] _triggerOrder = new int[64];
     private int[] _triggerOrderNext = new int[64];
     private int _triggerCount;
-    private readonly List<SlotPair> _newTriggers = new();
+    private readonly List<SlotPair> _newTriggers = new(64);
 
     // Solid pairs found in this step or the one before (a pair missing for one step is held through it).
     private readonly ContactPairTable _collisions = new();
-    private readonly List<int> _collisionSlots = new();
-    private readonly List<SlotPair> _newCollisions = new();
+    private readonly List<int> _collisionSlots = new(64);
+    private readonly List<SlotPair> _newCollisions = new(64);
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
     {

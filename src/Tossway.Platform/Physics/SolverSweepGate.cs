@@ -28,8 +28,8 @@ internal sealed class SolverSweepGate
 
     private readonly PhysicsWorld _physics;
     private readonly int[] _movingSolids = new int[32]; // bodies the sweep can set moving, by layer of their solids
-    private readonly List<Collider> _fixedSolids = new(); // solids on kinematic bodies that are not swept
-    private readonly List<Collider> _nearby = new();
+    private readonly List<Collider> _fixedSolids = new(16); // solids on kinematic bodies that are not swept
+    private readonly List<Collider> _nearby = new(16);
     private float _lastStepTime;
 
     public SolverSweepGate(PhysicsWorld physics) => _physics = physics;
