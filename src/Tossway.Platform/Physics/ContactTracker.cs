@@ -77,7 +77,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is ColliderShape a && shapeB is ColliderShape b && (penetration >= -TouchSlop || ClosesWithinStep(shapeA, shapeB, normal, -penetration)))
-            RecordCollision(new ContactPair(a.Collider, b.Collider));
+            RecordCollision(a, b);
         return true;
     }
 
@@ -91,16 +91,25 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
         return closing >= gap - TouchSlop;
     }
 
-    private void RecordCollision(in ContactPair pair)
+    private void RecordCollision(ColliderShape a, ColliderShape b)
     {
-        var slot = _collisions.Find(pair);
+        var pair = new ContactPair(a.Collider, b.Collider);
+        // A ball resting on the road meets it in every step: the slot either shape last recorded with the other is tried
+        // before a search (the road's own is taken by every ball in turn, the ball's stays).
+        var hint = a.LastCollisionPartner == b.Collider.Sequence ? a.LastCollisionSlot
+            : b.LastCollisionPartner == a.Collider.Sequence ? b.LastCollisionSlot : -1;
+        var slot = hint >= 0 && _collisions.Holds(hint, pair) ? hint : _collisions.Find(pair);
         if (slot >= 0)
         {
             _collisions[slot].Seen = _step;
+            a.Remember(b, slot);
+            b.Remember(a, slot);
             return;
         }
         // Not found in this step or the one before: an impact.
         slot = _collisions.Add(pair, _step);
+        a.Remember(b, slot);
+        b.Remember(a, slot);
         _collisionSlots.Add(slot);
         _newCollisions.Add(new SlotPair(pair, slot));
     }
