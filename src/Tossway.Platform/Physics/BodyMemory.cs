@@ -23,6 +23,9 @@ internal struct BodyMemory
     public bool BoxMotionKnown;
     public JVector BoxVelocity;
     public JVector BoxAngularVelocity;
+    // The layers of its solids, as of ColliderVersion SolidLayersVersion.
+    public uint SolidLayers;
+    public int SolidLayersVersion;
 
-    public static BodyMemory Fresh => new() { Scan = StaticScanMemory.None };
+    public static BodyMemory Fresh => new() { Scan = StaticScanMemory.None, SolidLayersVersion = -1 };
 }

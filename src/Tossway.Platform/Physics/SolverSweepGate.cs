@@ -53,10 +53,15 @@ internal sealed class SolverSweepGate
         Array.Clear(_movingSolids);
         _fixedSolids.Clear();
         var movingLayers = 0u;
+        var continuousLayers = 0u;
+        var anyHeld = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var solids = SolidLayers(rb);
+            ref var memory = ref _physics.MemoryOf(rb);
+            var solids = SolidLayers(rb, ref memory);
+            anyHeld |= memory.SweepHeld;
+            if (rb.IsContinuous) continuousLayers |= solids;
             if (solids == 0) continue;
             if (!rb.IsKinematic || rb.IsContinuous)
             {
@@ -64,9 +69,14 @@ internal sealed class SolverSweepGate
                 for (var rest = solids; rest != 0; rest &= rest - 1) _movingSolids[BitOperations.TrailingZeroCount(rest)]++;
                 continue;
             }
-            foreach (var c in rb.Colliders)
-                if (!c.IsTrigger) _fixedSolids.Add(c);
+            var colliders = rb.Colliders;
+            for (var j = 0; j < colliders.Count; j++)
+                if (!colliders[j].IsTrigger) _fixedSolids.Add(colliders[j]);
         }
+
+        // Continuous bodies among others that the sweep can set moving on layers they meet (balls that knock each other
+        // about): none is held, and none is looked at.
+        if (!anyHeld && AllMeetMovingSolids(continuousLayers, movingLayers)) return;
 
         var index = _physics.StaticIndex;
         index.Refresh(_physics.Statics);
@@ -76,7 +86,7 @@ internal sealed class SolverSweepGate
             var rb = bodies[i];
             if (!rb.IsContinuous) continue;
             ref var memory = ref _physics.MemoryOf(rb);
-            var solids = SolidLayers(rb);
+            var solids = memory.SolidLayers;
             if (solids == 0) continue; // nothing of it is in the solver's tree: the sweep has nothing to search with
             var needed = !memory.BoxMotionKnown || MayMeetMovingSolid(rb, solids, movingLayers)
                          || MayMeetFixedSolid(rb, solids, memory, reachTime, index);
@@ -158,12 +168,30 @@ internal sealed class SolverSweepGate
         data.AngularVelocity = angular;
     }
 
-    private static uint SolidLayers(Rigidbody rb)
+    /// <summary>The layers of the body's solids (as the solver's tree pairs them), worked out again when its colliders changed.</summary>
+    private static uint SolidLayers(Rigidbody rb, ref BodyMemory memory)
     {
+        if (memory.SolidLayersVersion == memory.ColliderVersion) return memory.SolidLayers;
         var layers = 0u;
-        foreach (var c in rb.Colliders)
-            if (!c.IsTrigger) layers |= 1u << (c.TreeLayer & 31);
+        var colliders = rb.Colliders;
+        for (var j = 0; j < colliders.Count; j++)
+            if (!colliders[j].IsTrigger) layers |= 1u << (colliders[j].TreeLayer & 31);
+        memory.SolidLayers = layers;
+        memory.SolidLayersVersion = memory.ColliderVersion;
         return layers;
+    }
+
+    /// <summary>Whether every layer of <paramref name="layers"/> meets a layer on which at least two moving bodies have solids.</summary>
+    private bool AllMeetMovingSolids(uint layers, uint movingLayers)
+    {
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            var meets = _physics.Layers.LayersMeeting(1u << BitOperations.TrailingZeroCount(rest)) & movingLayers;
+            var crowded = false;
+            for (var other = meets; other != 0 && !crowded; other &= other - 1) crowded = _movingSolids[BitOperations.TrailingZeroCount(other)] >= 2;
+            if (!crowded) return false;
+        }
+        return true;
     }
 
     private bool MayMeetMovingSolid(Rigidbody rb, uint solids, uint movingLayers)
