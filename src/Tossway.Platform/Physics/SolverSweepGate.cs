@@ -29,7 +29,6 @@ internal sealed class SolverSweepGate
     private readonly PhysicsWorld _physics;
     private readonly int[] _movingSolids = new int[32]; // bodies the sweep can set moving, by layer of their solids
     private readonly List<Collider> _fixedSolids = new(16); // solids on kinematic bodies that are not swept
-    private readonly List<Collider> _nearby = new(16);
     private float _lastStepTime;
 
     public SolverSweepGate(PhysicsWorld physics) => _physics = physics;
@@ -98,7 +97,6 @@ internal sealed class SolverSweepGate
             }
         }
         _fixedSolids.Clear();
-        _nearby.Clear();
     }
 
     /// <summary>After the library's step, which has worked out every body's boxes from its motion at the end of it.</summary>
@@ -209,14 +207,17 @@ internal sealed class SolverSweepGate
     {
         var reach = Reach(rb, memory, reachTime);
         var meets = _physics.Layers.LayersMeeting(solids);
-        _nearby.Clear();
-        index.Query(reach, _nearby);
-        foreach (var other in _nearby)
-            if (!other.IsTrigger && (meets & (1u << (other.TreeLayer & 31))) != 0) return true;
+        if (index.Any(reach, new SolidMeeting(meets))) return true;
         foreach (var other in _fixedSolids)
             if ((meets & (1u << (other.TreeLayer & 31))) != 0 && !JBoundingBox.Disjoint(other.Shape!.WorldBoundingBox, reach))
                 return true;
         return false;
+    }
+
+    /// <summary>A static solid on one of the layers a body meets.</summary>
+    private readonly struct SolidMeeting(uint meets) : StaticColliderIndex.IAccept
+    {
+        public bool Accepts(Collider c) => !c.IsTrigger && (meets & (1u << (c.TreeLayer & 31))) != 0;
     }
 
     /// <summary>
