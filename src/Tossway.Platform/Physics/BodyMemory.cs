@@ -17,6 +17,15 @@ internal struct BodyMemory
     public bool HoldsWrittenPose;
     public JVector WrittenPosition;
     public JQuaternion WrittenOrientation;
+    // The solver's continuous handling of a continuous body, switched off while it can meet nothing (see SolverSweepGate),
+    // and the motion the solver last worked its boxes out from, while that was one motion for all of them.
+    public bool SweepHeld;
+    public bool BoxMotionKnown;
+    public JVector BoxVelocity;
+    public JVector BoxAngularVelocity;
+    // The layers of its solids, as of ColliderVersion SolidLayersVersion.
+    public uint SolidLayers;
+    public int SolidLayersVersion;
 
-    public static BodyMemory Fresh => new() { Scan = StaticScanMemory.None };
+    public static BodyMemory Fresh => new() { Scan = StaticScanMemory.None, SolidLayersVersion = -1 };
 }

@@ -51,6 +51,8 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal bool Registered;
     internal int PendingIndex = -1;
+    /// <summary>Contact pairs this collider is in, in any of the tracker's tables (a collider leaving with none costs no search).</summary>
+    internal int ContactPairCount;
     /// <summary>Whether this collider's object has components that hear its contacts (see <see cref="ContactListeners"/>).</summary>
     internal ContactListeners Listeners;
     internal bool GeometryDirty = true;

@@ -53,6 +53,17 @@ internal sealed class ColliderShape : TransformedShape
     public int TreeLayerIndex = 31;
     public uint TreeLayerBit = 1u << 31;
 
+    // The solid this shape was last recorded touching (by its collider's sequence number, so that nothing is held
+    // alive by it), and the slot of that pair in the tracker's table: a hint only, used while the slot holds the pair.
+    public long LastCollisionPartner { get; private set; } = -1;
+    public int LastCollisionSlot { get; private set; }
+
+    public void Remember(ColliderShape partner, int slot)
+    {
+        LastCollisionPartner = partner.Collider.Sequence;
+        LastCollisionSlot = slot;
+    }
+
     public void SetTreeLayer(int layer)
     {
         TreeLayerIndex = layer & 31;

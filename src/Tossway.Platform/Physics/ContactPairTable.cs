@@ -63,6 +63,8 @@ internal sealed class ContactPairTable
         _entries[slot] = new Entry { Pair = pair, Seen = step };
         Place(slot, _buckets.Length - 1);
         _count++;
+        pair.A.ContactPairCount++;
+        pair.B.ContactPairCount++;
         return slot;
     }
 
@@ -84,6 +86,8 @@ internal sealed class ContactPairTable
             gap = next;
         }
         _buckets[gap] = 0;
+        _entries[slot].Pair.A.ContactPairCount--;
+        _entries[slot].Pair.B.ContactPairCount--;
         _entries[slot] = default; // no collider is held by a freed slot
         _freeSlots[_freeCount++] = slot;
         _count--;

@@ -17,9 +17,9 @@ namespace Tossway.Platform;
 /// </summary>
 internal sealed partial class ContactTracker
 {
-    private readonly List<Collider> _nearby = new();
+    private readonly List<Collider> _nearby = new(64);
     private readonly BodyPairSweep _bodySweep = new();
-    private readonly List<(Rigidbody A, Rigidbody B)> _bodyPairs = new();
+    private readonly List<(Rigidbody A, Rigidbody B)> _bodyPairs = new(64);
     // The pairs each body found with static colliders in this scan and in the one before (see StaticScanMemory).
     private SlotPair[] _staticHits = new SlotPair[64];
     private SlotPair[] _staticHitsBefore = new SlotPair[64];

@@ -30,7 +30,8 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private readonly PhysicsWorld _physics;
     private readonly Engine _engine;
     private readonly uint[] _ignoredLayers;
-    private readonly List<ContactEvent> _events = new();
+    // Sized for a busy step from the start, so that a level's first contacts grow none of them.
+    private readonly List<ContactEvent> _events = new(256);
     private int _step;
     private float _stepTime;
 
@@ -39,12 +40,12 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     private int[] _triggerOrder = new int[64];
     private int[] _triggerOrderNext = new int[64];
     private int _triggerCount;
-    private readonly List<SlotPair> _newTriggers = new();
+    private readonly List<SlotPair> _newTriggers = new(64);
 
     // Solid pairs found in this step or the one before (a pair missing for one step is held through it).
     private readonly ContactPairTable _collisions = new();
-    private readonly List<int> _collisionSlots = new();
-    private readonly List<SlotPair> _newCollisions = new();
+    private readonly List<int> _collisionSlots = new(64);
+    private readonly List<SlotPair> _newCollisions = new(64);
 
     public ContactTracker(PhysicsWorld physics, Engine engine)
     {
@@ -76,7 +77,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA is ColliderShape a && shapeB is ColliderShape b && (penetration >= -TouchSlop || ClosesWithinStep(shapeA, shapeB, normal, -penetration)))
-            RecordCollision(new ContactPair(a.Collider, b.Collider));
+            RecordCollision(a, b);
         return true;
     }
 
@@ -90,16 +91,25 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
         return closing >= gap - TouchSlop;
     }
 
-    private void RecordCollision(in ContactPair pair)
+    private void RecordCollision(ColliderShape a, ColliderShape b)
     {
-        var slot = _collisions.Find(pair);
+        var pair = new ContactPair(a.Collider, b.Collider);
+        // A ball resting on the road meets it in every step: the slot either shape last recorded with the other is tried
+        // before a search (the road's own is taken by every ball in turn, the ball's stays).
+        var hint = a.LastCollisionPartner == b.Collider.Sequence ? a.LastCollisionSlot
+            : b.LastCollisionPartner == a.Collider.Sequence ? b.LastCollisionSlot : -1;
+        var slot = hint >= 0 && _collisions.Holds(hint, pair) ? hint : _collisions.Find(pair);
         if (slot >= 0)
         {
             _collisions[slot].Seen = _step;
+            a.Remember(b, slot);
+            b.Remember(a, slot);
             return;
         }
         // Not found in this step or the one before: an impact.
         slot = _collisions.Add(pair, _step);
+        a.Remember(b, slot);
+        b.Remember(a, slot);
         _collisionSlots.Add(slot);
         _newCollisions.Add(new SlotPair(pair, slot));
     }
@@ -122,6 +132,7 @@ internal sealed partial class ContactTracker : INarrowPhaseFilter
     /// <summary>A collider left the world: its pairs are dropped without an exit.</summary>
     public void Forget(Collider c)
     {
+        if (c.ContactPairCount == 0) return;
         var kept = 0;
         for (var i = 0; i < _triggerCount; i++)
         {

@@ -14,8 +14,13 @@ public sealed partial class PhysicsWorld
         _contacts.BeginStep(deltaTime);
         // With no body in the world nothing can move or touch, and the library's step would only walk its empty pair
         // set (16,384 slots, a hundredth of a millisecond): menus and loading frames skip it.
-        if (_bodies.Count > 0) _world.Step(deltaTime, multiThread: false);
+        if (_bodies.Count > 0)
+        {
+            _sweeps.Decide(deltaTime);
+            _world.Step(deltaTime, multiThread: false);
+        }
         WriteBackPoses();
+        if (_bodies.Count > 0) _sweeps.AfterStep(deltaTime);
         _contacts.EndStep();
     }
 
@@ -51,7 +56,7 @@ public sealed partial class PhysicsWorld
                 body.Position = c.StaticPosition;
                 body.Orientation = c.StaticOrientation;
             }
-            PlaceShape(c, force: false);
+            PlaceShape(c, joining: false);
             UpdateStaticBox(c);
         }
 
@@ -75,6 +80,7 @@ public sealed partial class PhysicsWorld
                 {
                     body.Position = position.ToJ();
                     body.Orientation = rotation.ToJ();
+                    if (rb.IsContinuous) _sweeps.RememberBoxMotion(rb); // each setter worked every box of it out again
                 }
                 rb.SyncedVersion = t.Version;
                 _memory[i].HoldsWrittenPose = false;
@@ -88,7 +94,7 @@ public sealed partial class PhysicsWorld
                 var ct = c.Transform;
                 if (!c.GeometryDirty && (ct == t ? !moved : ct.Version == c.SyncedVersion)) continue;
                 c.SyncedVersion = ct.Version;
-                changedMass |= PlaceShape(c, force: false);
+                changedMass |= PlaceShape(c, joining: false);
             }
             if (changedMass) RefreshMass(rb);
         }
@@ -105,7 +111,9 @@ public sealed partial class PhysicsWorld
         SetTreeLayer(c);
         if (c.Body is { } owner) CollidersChanged(owner);
         else StaticsVersion++;
-        if (c.Shape is { RigidBody: not null } shape) _world.DynamicTree.Update(shape);
+        if (c.Shape is not { RigidBody: not null } shape) return;
+        if (c.Body is { } carrier) _sweeps.BeforeBoxesChange(carrier);
+        _world.DynamicTree.Update(shape);
     }
 
     private static void SetTreeLayer(Collider c)
@@ -161,8 +169,11 @@ public sealed partial class PhysicsWorld
             }
             else
             {
+                var linearBefore = data.Velocity;
+                var angularBefore = data.AngularVelocity;
                 body.Velocity = velocity.ToJ();
                 body.AngularVelocity = angular.ToJ();
+                OnMotionSet(rb, linearBefore, angularBefore);
             }
         }
     }
@@ -180,6 +191,7 @@ public sealed partial class PhysicsWorld
             if (!JitterConvert.IsFinite(position) || !JitterConvert.IsFinite(orientation)
                 || !JitterConvert.IsFinite(data.Velocity) || !JitterConvert.IsFinite(data.AngularVelocity))
             {
+                _sweeps.BeforeBoxesChange(rb);
                 body.Position = rb.StepStartPosition;
                 body.Orientation = rb.StepStartOrientation;
                 _memory[i].HoldsWrittenPose = false;

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     private readonly List<Collider> _scratchColliders = new();
     private readonly ContactTracker _contacts;
     private readonly StaticColliderIndex _staticIndex = new();
+    private readonly SolverSweepGate _sweeps;
 
     private PhysicsWorld(Engine engine)
     {
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         };
         ContactSolverWarmUp.Warm(_world);
         _contacts = new ContactTracker(this, engine);
+        _sweeps = new SolverSweepGate(this);
         _world.NarrowPhaseFilter = _contacts;
         _world.DynamicTree.Filter = _contacts.MayPairInTree;
         engine.AddFrameSystem(FrameHook.FixedStep, FrameSystemOrder.Physics, this);
@@ -134,6 +136,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         _scratchColliders.Clear();
         RefreshMass(rb);
+        if (rb.IsContinuous) _sweeps.RememberBoxMotion(rb); // every box of it was just worked out from its motion now
     }
 
     internal void Unregister(Rigidbody rb)
@@ -171,8 +174,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     {
         if (c.Registered) return;
         c.Registered = true;
-        c.Shape ??= new ColliderShape(c, c.CreateGeometry());
-        c.GeometryDirty = true;
+        c.Shape ??= new ColliderShape(c, c.CreateGeometry()); // a new shape starts with its geometry to be placed
         var owner = FindBodyAbove(c.Transform);
         if (owner is null)
         {
@@ -228,9 +230,32 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         if (body is not null) RefreshMass(body);
     }
 
+    /// <summary>Whether the solver's sweep of a continuous body is held back while it can meet nothing (see <see cref="SolverSweepGate"/>).</summary>
+    internal bool HoldsIdleSweeps
+    {
+        get => _sweeps.Enabled;
+        set => _sweeps.Enabled = value;
+    }
+
+    /// <summary>Whether the solver's sweep of <paramref name="rb"/> was held back in the last step.</summary>
+    internal bool SweepHeld(Rigidbody rb) => rb.WorldIndex >= 0 && _memory[rb.WorldIndex].SweepHeld;
+
+    /// <summary>
+    /// The body's motion was set through the library's setters: a setter that changed the motion worked out a continuous
+    /// body's sweep boxes from it (see <see cref="SolverSweepGate"/>).
+    /// </summary>
+    internal void OnMotionSet(Rigidbody rb, in JVector linearBefore, in JVector angularBefore)
+    {
+        if (!rb.IsContinuous || rb.Body is not { } body) return;
+        if (body.Velocity != linearBefore || body.AngularVelocity != angularBefore) _sweeps.RememberBoxMotion(rb);
+    }
+
+    internal void OnDetectionModeChanged(Rigidbody rb) => _sweeps.OnModeChanged(rb);
+
     internal void OnMotionTypeChanged(Rigidbody rb)
     {
         if (rb.Body is not { } body) return;
+        _sweeps.BeforeBoxesChange(rb);
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -279,12 +304,16 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         else
         {
-            if (!c.IsTrigger) body = owner.Body!;
+            if (!c.IsTrigger)
+            {
+                body = owner.Body!;
+                _sweeps.BeforeBoxesChange(owner);
+            }
             owner.Colliders.Add(c);
             CollidersChanged(owner);
         }
         c.Body = owner;
-        PlaceShape(c, force: true);
+        PlaceShape(c, joining: true);
         SetTreeLayer(c);
         body?.AddShape(shape, MassInertiaUpdateMode.Preserve);
         if (owner is null) UpdateStaticBox(c);
@@ -311,7 +340,11 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         }
         else if (c.Body is { } owner)
         {
-            if (shape.RigidBody is { } body) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (shape.RigidBody is { } body)
+            {
+                _sweeps.BeforeBoxesChange(owner);
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
             owner.Colliders.Remove(c);
             CollidersChanged(owner);
         }
@@ -336,7 +369,7 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
     }
 
     /// <summary>Computes where the collider's geometry sits in its body's frame; re-adds the shape only when that changed.</summary>
-    private bool PlaceShape(Collider c, bool force)
+    private bool PlaceShape(Collider c, bool joining)
     {
         var shape = c.Shape!;
         var t = c.Transform;
@@ -379,10 +412,16 @@ public sealed partial class PhysicsWorld : IEngineService<PhysicsWorld>, IFrameS
         var scaled = JMatrix.Multiply(rotation, JMatrix.CreateScale(scale.ToJ()));
         var axisFrame = c.AxisFrame;
         var linear = JMatrix.Multiply(scaled, axisFrame);
-        if (!force && !c.GeometryDirty && NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)) return false;
+        // Moved by code, a placement this near the last one is kept; a shape joining a new frame (a pooled ball's collider
+        // back on its body) is placed anew unless it would be placed from the very same numbers as last time.
+        if (!c.GeometryDirty && (joining
+                ? PoseBits.Same(translation, c.AppliedTranslation) && PoseBits.Same(linear, c.AppliedLinear)
+                : NearlyEqual(translation, c.AppliedTranslation) && NearlyEqual(linear, c.AppliedLinear)))
+            return false;
         if (!JitterConvert.IsFinite(translation) || !IsFinite(linear)) return false;
 
         var body = shape.RigidBody;
+        if (body is not null && c.Body is { } carried) _sweeps.BeforeBoxesChange(carried);
         if (body is not null) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         if (c.GeometryDirty)
         {

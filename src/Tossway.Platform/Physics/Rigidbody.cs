@@ -114,7 +114,7 @@ public sealed class Rigidbody : Component
         set
         {
             _detection = value;
-            if (Body is not null) Body.EnableCcd = IsContinuous;
+            if (Body is not null) World?.OnDetectionModeChanged(this);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             if (Body is null) _velocity = value;
-            else if (!_isKinematic) Body.Velocity = value.ToJ();
+            else if (!_isKinematic) SetBodyVelocity(value.ToJ());
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class Rigidbody : Component
                 return;
             }
             if (Body is null) _angularVelocity = value;
-            else if (!_isKinematic) Body.AngularVelocity = value.ToJ();
+            else if (!_isKinematic) SetBodyAngularVelocity(value.ToJ());
         }
     }
 
@@ -175,8 +175,8 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force: PendingAcceleration += force / _mass; break;
             case ForceMode.Acceleration: PendingAcceleration += force; break;
-            case ForceMode.Impulse: Body!.Velocity += (force / _mass).ToJ(); break;
-            case ForceMode.VelocityChange: Body!.Velocity += force.ToJ(); break;
+            case ForceMode.Impulse: SetBodyVelocity(Body!.Velocity + (force / _mass).ToJ()); break;
+            case ForceMode.VelocityChange: SetBodyVelocity(Body!.Velocity + force.ToJ()); break;
         }
     }
 
@@ -193,8 +193,8 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force: PendingTorque += torque; break;
             case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: Body!.AngularVelocity += ApplyInverseInertia(torque).ToJ(); break;
-            case ForceMode.VelocityChange: Body!.AngularVelocity += torque.ToJ(); break;
+            case ForceMode.Impulse: SetBodyAngularVelocity(Body!.AngularVelocity + ApplyInverseInertia(torque).ToJ()); break;
+            case ForceMode.VelocityChange: SetBodyAngularVelocity(Body!.AngularVelocity + torque.ToJ()); break;
         }
     }
 
@@ -296,8 +296,25 @@ public sealed class Rigidbody : Component
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         if (Body is null) return;
-        Body.Velocity = JVector.Zero;
-        Body.AngularVelocity = JVector.Zero;
+        SetBodyVelocity(JVector.Zero);
+        SetBodyAngularVelocity(JVector.Zero);
+    }
+
+    // The library's motion setters may work the body's sweep boxes out again; the world is told what they did.
+    private void SetBodyVelocity(in JVector velocity)
+    {
+        var body = Body!;
+        var linearBefore = body.Velocity;
+        body.Velocity = velocity;
+        World?.OnMotionSet(this, linearBefore, body.AngularVelocity);
+    }
+
+    private void SetBodyAngularVelocity(in JVector angularVelocity)
+    {
+        var body = Body!;
+        var angularBefore = body.AngularVelocity;
+        body.AngularVelocity = angularVelocity;
+        World?.OnMotionSet(this, body.Velocity, angularBefore);
     }
 
     private void Warn(string line)

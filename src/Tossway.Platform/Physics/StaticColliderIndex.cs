@@ -90,6 +90,34 @@ internal sealed class StaticColliderIndex
             if (!JBoundingBox.Disjoint(_long[i].StaticBox, box)) into.Add(_long[i]);
     }
 
+    /// <summary>Whether any static collider whose box meets <paramref name="box"/> passes <paramref name="accept"/> (the long ones first).</summary>
+    public bool Any<TAccept>(in JBoundingBox box, in TAccept accept) where TAccept : struct, IAccept
+    {
+        for (var i = 0; i < _long.Count; i++)
+            if (!JBoundingBox.Disjoint(_long[i].StaticBox, box) && accept.Accepts(_long[i])) return true;
+        var from = Min(box) - _longestKept;
+        var to = Max(box);
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_mins[mid] <= to) lo = mid + 1;
+            else hi = mid;
+        }
+        for (var i = lo - 1; i >= 0 && _mins[i] >= from; i--)
+        {
+            var c = _sorted[i];
+            if (!JBoundingBox.Disjoint(c.StaticBox, box) && accept.Accepts(c)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A test of a static collider, made without a delegate.</summary>
+    public interface IAccept
+    {
+        bool Accepts(Collider c);
+    }
+
     private float Min(in JBoundingBox b) => _axis == 0 ? b.Min.X : _axis == 1 ? b.Min.Y : b.Min.Z;
     private float Max(in JBoundingBox b) => _axis == 0 ? b.Max.X : _axis == 1 ? b.Max.Y : b.Max.Z;
     private float Extent(in JBoundingBox b) => Max(b) - Min(b);

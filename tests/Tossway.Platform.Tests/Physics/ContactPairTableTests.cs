@@ -42,11 +42,21 @@ public class ContactPairTableTests
                 }
             }
             Assert.Equal(live.Count, table.Count);
+            if (step % 500 == 0) AssertPairCounts(colliders, live.Keys);
         }
+        AssertPairCounts(colliders, live.Keys);
         foreach (var (pair, slot) in live)
         {
             Assert.True(table.Holds(slot, pair));
             Assert.Equal(slot, table.Find(pair));
         }
+    }
+
+    // Each collider counts the pairs it is in (a pair of a collider with itself counts twice), so one that leaves the
+    // world with none needs no search of the tables.
+    private static void AssertPairCounts(SphereCollider[] colliders, IEnumerable<ContactPair> live)
+    {
+        foreach (var c in colliders)
+            Assert.Equal(live.Sum(p => (ReferenceEquals(p.A, c) ? 1 : 0) + (ReferenceEquals(p.B, c) ? 1 : 0)), c.ContactPairCount);
     }
 }
