@@ -73,14 +73,8 @@ internal sealed class StaticColliderIndex
     {
         var from = Min(box) - _longestKept;
         var to = Max(box);
-        // The first entry starting beyond the box; everything before it that starts late enough may reach it.
-        int lo = 0, hi = _count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            if (_mins[mid] <= to) lo = mid + 1;
-            else hi = mid;
-        }
+        // Everything before the first entry starting beyond the box that starts late enough may reach it.
+        var lo = FirstStartingBeyond(to);
         for (var i = lo - 1; i >= 0 && _mins[i] >= from; i--)
         {
             var c = _sorted[i];
@@ -97,6 +91,18 @@ internal sealed class StaticColliderIndex
             if (!JBoundingBox.Disjoint(_long[i].StaticBox, box) && accept.Accepts(_long[i])) return true;
         var from = Min(box) - _longestKept;
         var to = Max(box);
+        var lo = FirstStartingBeyond(to);
+        for (var i = lo - 1; i >= 0 && _mins[i] >= from; i--)
+        {
+            var c = _sorted[i];
+            if (!JBoundingBox.Disjoint(c.StaticBox, box) && accept.Accepts(c)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The index of the first kept entry whose box starts beyond <paramref name="to"/> (a binary search over the starts).</summary>
+    private int FirstStartingBeyond(float to)
+    {
         int lo = 0, hi = _count;
         while (lo < hi)
         {
@@ -104,12 +110,7 @@ internal sealed class StaticColliderIndex
             if (_mins[mid] <= to) lo = mid + 1;
             else hi = mid;
         }
-        for (var i = lo - 1; i >= 0 && _mins[i] >= from; i--)
-        {
-            var c = _sorted[i];
-            if (!JBoundingBox.Disjoint(c.StaticBox, box) && accept.Accepts(c)) return true;
-        }
-        return false;
+        return lo;
     }
 
     /// <summary>A test of a static collider, made without a delegate.</summary>
