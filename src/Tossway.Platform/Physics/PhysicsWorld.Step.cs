@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
         ApplyForces(deltaTime);
         _contacts.BeginStep(deltaTime);
         // With no body in the world nothing can move or touch, and the library's step would only walk its empty pair
-        // set (16,384 slots, a hundredth of a millisecond): menus and loading frames skip it.
+        // set: menus and loading frames skip it.
         if (_bodies.Count > 0)
         {
             _sweeps.Decide(deltaTime);
